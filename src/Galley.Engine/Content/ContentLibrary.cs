@@ -1,0 +1,170 @@
+using System.Numerics;
+using System.Reflection;
+using YamlDotNet.RepresentationModel;
+
+namespace Galley.Engine.Content;
+
+/// <summary>
+/// Everything under content/: screens and pieces (object templates), engine scenes, pictures, sound
+/// names and settings. <see cref="LoadAll"/> reads and checks it all at start, so bad content is refused
+/// before the first frame with the file and line of the fault.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly Dictionary<string, YamlFile> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneTemplate> _scenes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _sounds = new(StringComparer.Ordinal);
+    private readonly Stack<string> _loading = new();
+
+    public ContentLibrary(string root, IEnumerable<Assembly> componentAssemblies)
+    {
+        Root = root;
+        Catalog = new ComponentCatalog(componentAssemblies);
+        Art = new ArtIndex(root);
+        Settings = Exists("settings.yaml") ? new ContentSettings(File("settings.yaml")) : ContentSettings.Empty;
+        if (Exists("sounds.yaml"))
+        {
+            foreach (var (k, _) in File("sounds.yaml").Root.Children)
+            {
+                _sounds.Add(((YamlScalarNode)k).Value ?? "");
+            }
+        }
+    }
+
+    /// <summary>The content folder on disk.</summary>
+    public string Root { get; }
+
+    public ComponentCatalog Catalog { get; }
+
+    public ArtIndex Art { get; }
+
+    public ContentSettings Settings { get; }
+
+    public IEnumerable<string> SoundNames => _sounds;
+
+    /// <summary>Finds the content folder: beside the program, or in a parent folder of it (a source checkout).</summary>
+    public static string Locate(string? start = null)
+    {
+        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = System.IO.Path.Combine(dir.FullName, "content");
+            if (System.IO.File.Exists(System.IO.Path.Combine(candidate, "settings.yaml")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("the game's content folder was not found beside the program or above it");
+    }
+
+    /// <summary>Reads every scene and screen file, which checks everything they use.</summary>
+    public void LoadAll()
+    {
+        foreach (var name in FilesUnder("scenes"))
+        {
+            Scene(name);
+        }
+
+        foreach (var name in FilesUnder("screens"))
+        {
+            Template("screens/" + name);
+        }
+    }
+
+    public bool HasSound(string name) => _sounds.Contains(name);
+
+    public bool HasSprite(string sprite) => Art.Contains(sprite);
+
+    public Vector2 SpriteSize(string sprite) => Art.Size(sprite);
+
+    /// <summary>A screen or piece by its path under content/ without ".yaml" (e.g. "screens/selection").</summary>
+    public ObjectTemplate Template(string name) => Template(name, null, null);
+
+    /// <summary>An engine scene by name (content/scenes/NAME.yaml).</summary>
+    public SceneTemplate Scene(string name)
+    {
+        if (_scenes.TryGetValue(name, out var scene))
+        {
+            return scene;
+        }
+
+        var path = "scenes/" + name + ".yaml";
+        if (!Exists(path))
+        {
+            throw new ContentException("content/scenes", 0, $"there is no engine scene '{name}'");
+        }
+
+        scene = new TemplateLoader(this, Catalog).LoadScene(name, path);
+        _scenes[name] = scene;
+        return scene;
+    }
+
+    internal ObjectTemplate Template(string name, YamlFile? from, YamlNode? at)
+    {
+        if (_templates.TryGetValue(name, out var t))
+        {
+            return t;
+        }
+
+        var path = name + ".yaml";
+        if (!Exists(path))
+        {
+            var problem = $"there is no template content/{path}";
+            throw from != null && at != null ? from.Error(at, problem) : new ContentException("content/" + path, 0, problem);
+        }
+
+        if (_loading.Contains(name))
+        {
+            throw from!.Error(at!, $"'{name}' refers back to itself");
+        }
+
+        _loading.Push(name);
+        try
+        {
+            t = new TemplateLoader(this, Catalog).LoadObjectFile(path);
+        }
+        finally
+        {
+            _loading.Pop();
+        }
+
+        _templates[name] = t;
+        return t;
+    }
+
+    internal bool Exists(string relativePath) => System.IO.File.Exists(System.IO.Path.Combine(Root, relativePath));
+
+    internal YamlFile File(string relativePath)
+    {
+        if (!_files.TryGetValue(relativePath, out var file))
+        {
+            file = YamlFile.Load(Root, relativePath);
+            _files[relativePath] = file;
+        }
+
+        return file;
+    }
+
+    internal void CheckSprite(YamlFile file, YamlNode node, string sprite)
+    {
+        if (!Art.Contains(sprite))
+        {
+            throw file.Error(node, $"no picture content/art/{sprite}.svg");
+        }
+    }
+
+    private IEnumerable<string> FilesUnder(string folder)
+    {
+        var dir = System.IO.Path.Combine(Root, folder);
+        if (!Directory.Exists(dir))
+        {
+            return Array.Empty<string>();
+        }
+
+        return Directory.EnumerateFiles(dir, "*.yaml")
+            .Select(f => System.IO.Path.GetFileNameWithoutExtension(f))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+    }
+}

@@ -1,0 +1,28 @@
+using Galley.Engine.Ads;
+using Galley.Engine.Audio;
+using Galley.Engine.Content;
+using Galley.Engine.Diagnostics;
+using Galley.Engine.Platform;
+using Galley.Engine.Preferences;
+
+namespace Galley.Engine.Core;
+
+/// <summary>What a host hands to a game: content, stores and the facades over the machine.</summary>
+public sealed class GameServices
+{
+    public required ContentLibrary Content { get; init; }
+
+    public required PreferencesStore Preferences { get; init; }
+
+    public required IPlatform Platform { get; init; }
+
+    public required IAudioOutput Audio { get; init; }
+
+    public required GameLog Log { get; init; }
+
+    /// <summary>The ad networks behind the game's ad facade; on the desktop none has anything to show.</summary>
+    public AdNetworkSet AdNetworks { get; init; } = DesktopAdNetworks.Create();
+
+    /// <summary>Whether ads are asked of the networks at all (a setting); requests are logged either way.</summary>
+    public bool AdsEnabled { get; init; }
+}

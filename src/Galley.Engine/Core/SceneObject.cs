@@ -1,0 +1,392 @@
+using System.Numerics;
+
+namespace Galley.Engine.Core;
+
+/// <summary>
+/// A node of the scene: name, optional tag, active flag, parent and ordered children, a transform
+/// (local position, Euler rotation in degrees, local scale) and a UI rectangle (anchor, pivot, size).
+/// World placement is always derived through the parents, so moving a parent moves its children.
+/// </summary>
+public sealed class SceneObject
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private bool _activeSelf;
+    private Vector3 _localPosition;
+    private Vector2 _anchor = Centre;
+
+    internal SceneObject(GameRuntime runtime, string name, bool active)
+    {
+        Runtime = runtime;
+        Name = name;
+        _activeSelf = active;
+        Id = runtime.NextObjectId();
+    }
+
+    /// <summary>The game this object lives in.</summary>
+    public GameRuntime Runtime { get; }
+
+    /// <summary>A number unique within the game, in creation order.</summary>
+    public int Id { get; }
+
+    public string Name { get; set; }
+
+    public string? Tag { get; set; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and all its ancestors are active and it is part of the scene.</summary>
+    public bool IsActiveInScene
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                if (!o._activeSelf || o.IsDestroyed)
+                {
+                    return false;
+                }
+
+                if (o.Parent == null)
+                {
+                    return o.IsSceneRoot;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>True once a destroy has taken effect (or is about to, at the end of this frame).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool DestroyRequested { get; set; }
+
+    internal bool IsSceneRoot { get; set; }
+
+    /// <summary>Survives the loading of another engine scene.</summary>
+    public bool Persistent { get; internal set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>
+    public Vector3 LocalEuler { get; set; }
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>The rectangle's size in canvas units.</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>Where in the parent's rectangle the anchored position is measured from (0..1).</summary>
+    public Vector2 Anchor
+    {
+        get => _anchor;
+        set
+        {
+            var keep = AnchoredPosition;
+            _anchor = value;
+            AnchoredPosition = keep;
+        }
+    }
+
+    /// <summary>The point of the own rectangle that sits on the anchored position (0..1).</summary>
+    public Vector2 Pivot { get; set; } = Centre;
+
+    /// <summary>The layout position inside the parent's rectangle, in canvas units.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            var reference = AnchorReference();
+            return new Vector2(_localPosition.X - reference.X, _localPosition.Y - reference.Y);
+        }
+
+        set
+        {
+            var reference = AnchorReference();
+            _localPosition = new Vector3(value.X + reference.X, value.Y + reference.Y, _localPosition.Z);
+        }
+    }
+
+    /// <summary>Transform from this object's local space to the parent's space (row vectors).</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(LocalScale) * RotationMatrix(LocalEuler) * Matrix4x4.CreateTranslation(_localPosition);
+
+    /// <summary>Transform from this object's local space to world space (row vectors).</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = Parent; p != null; p = p.Parent)
+            {
+                m *= p.LocalMatrix;
+            }
+
+            return m;
+        }
+    }
+
+    public Vector3 WorldPosition
+    {
+        get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.WorldMatrix);
+        set
+        {
+            if (Parent == null)
+            {
+                _localPosition = value;
+                return;
+            }
+
+            // A parent squashed to scale 0 has no inverse; the object then stays where it is.
+            if (Matrix4x4.Invert(Parent.WorldMatrix, out var inverse))
+            {
+                _localPosition = Vector3.Transform(value, inverse);
+            }
+        }
+    }
+
+    /// <summary>The largest world scale factor of this object's x and y axes.</summary>
+    public Vector2 WorldScale2D
+    {
+        get
+        {
+            var m = WorldMatrix;
+            return new Vector2(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+        }
+    }
+
+    /// <summary>A readable path from the scene root, for log lines.</summary>
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
+    public SceneObject GetChild(int index)
+    {
+        if ((uint)index >= (uint)_children.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"'{Path}' has no child {index}");
+        }
+
+        return _children[index];
+    }
+
+    /// <summary>The first direct child with that name, or null.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.Name == name)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first object with that name in this subtree (depth first, self included), or null.</summary>
+    public SceneObject? FindInSubtree(string name)
+    {
+        if (Name == name)
+        {
+            return this;
+        }
+
+        foreach (var c in _children)
+        {
+            var found = c.FindInSubtree(name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Like <see cref="GetComponent{T}"/> but a missing component is an error that stops the caller.</summary>
+    public T Require<T>()
+        where T : class =>
+        GetComponent<T>() ?? throw new MissingComponentException($"'{Path}' has no {typeof(T).Name}");
+
+    /// <summary>Sets the active flag; components of newly active objects are created, sequences of newly inactive ones end.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed)
+        {
+            return;
+        }
+
+        var wasActive = IsActiveInScene;
+        _activeSelf = active;
+        var isActive = IsActiveInScene;
+        if (!wasActive && isActive)
+        {
+            Runtime.OnBecameActive(this);
+        }
+        else if (wasActive && !isActive)
+        {
+            Runtime.OnBecameInactive(this);
+        }
+    }
+
+    /// <summary>Moves this object under another parent (or to the scene root), keeping its world placement if asked.</summary>
+    public void SetParent(SceneObject? newParent, bool keepWorldPlacement = true)
+    {
+        if (newParent == Parent || IsDestroyed)
+        {
+            return;
+        }
+
+        for (var p = newParent; p != null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"'{Path}' cannot become a child of its own descendant");
+            }
+        }
+
+        var world = WorldMatrix;
+        var wasActive = IsActiveInScene;
+        DetachFromParent();
+        if (newParent == null)
+        {
+            Runtime.AddRoot(this);
+        }
+        else
+        {
+            newParent._children.Add(this);
+            Parent = newParent;
+        }
+
+        if (keepWorldPlacement)
+        {
+            var parentWorld = newParent?.WorldMatrix ?? Matrix4x4.Identity;
+            if (Matrix4x4.Invert(parentWorld, out var inverse))
+            {
+                ApplyMatrix(world * inverse);
+            }
+        }
+
+        var isActive = IsActiveInScene;
+        if (!wasActive && isActive)
+        {
+            Runtime.OnBecameActive(this);
+        }
+        else if (wasActive && !isActive)
+        {
+            Runtime.OnBecameInactive(this);
+        }
+    }
+
+    /// <summary>Destroys this object and its subtree at the end of the frame.</summary>
+    public void Destroy() => Runtime.RequestDestroy(this);
+
+    public override string ToString() => Path;
+
+    internal void AddComponent(Component component)
+    {
+        _components.Add(component);
+    }
+
+    internal void AddChildInternal(SceneObject child)
+    {
+        child.Parent = this;
+        _children.Add(child);
+    }
+
+    internal void DetachFromParent()
+    {
+        if (Parent != null)
+        {
+            Parent._children.Remove(this);
+            Parent = null;
+        }
+        else if (IsSceneRoot)
+        {
+            Runtime.RemoveRoot(this);
+        }
+    }
+
+    internal static Matrix4x4 RotationMatrix(Vector3 eulerDegrees)
+    {
+        if (eulerDegrees == Vector3.Zero)
+        {
+            return Matrix4x4.Identity;
+        }
+
+        const float toRadians = MathF.PI / 180f;
+        return Matrix4x4.CreateRotationZ(eulerDegrees.Z * toRadians)
+            * Matrix4x4.CreateRotationX(eulerDegrees.X * toRadians)
+            * Matrix4x4.CreateRotationY(eulerDegrees.Y * toRadians);
+    }
+
+    private Vector2 AnchorReference()
+    {
+        if (Parent == null)
+        {
+            return Vector2.Zero;
+        }
+
+        return (_anchor - Parent.Pivot) * Parent.Size;
+    }
+
+    private void ApplyMatrix(Matrix4x4 local)
+    {
+        if (Matrix4x4.Decompose(local, out var scale, out var rotation, out var translation))
+        {
+            _localPosition = translation;
+            LocalScale = scale;
+            LocalEuler = ToEulerDegrees(rotation);
+        }
+        else
+        {
+            _localPosition = local.Translation;
+        }
+    }
+
+    private static Vector3 ToEulerDegrees(Quaternion q)
+    {
+        // A pure z turn is by far the common case; give it back exactly so 2D rotations stay readable.
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        if (MathF.Abs(m.M13) < 1e-5f && MathF.Abs(m.M23) < 1e-5f)
+        {
+            var z = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+            return new Vector3(0, 0, z);
+        }
+
+        var x = MathF.Asin(Math.Clamp(-m.M32, -1f, 1f));
+        var y = MathF.Atan2(m.M31, m.M33);
+        var zz = MathF.Atan2(m.M12, m.M22);
+        const float toDegrees = 180f / MathF.PI;
+        return new Vector3(x * toDegrees, y * toDegrees, zz * toDegrees);
+    }
+}

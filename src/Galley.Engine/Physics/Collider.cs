@@ -1,0 +1,60 @@
+using System.Numerics;
+using Galley.Engine.Core;
+
+namespace Galley.Engine.Physics;
+
+/// <summary>
+/// A box or circle on the object, in its own canvas units (a box of size zero takes the rectangle's
+/// size). Two colliders touch when their world shapes overlap; only enabled colliders on active objects take part.
+/// </summary>
+public sealed class Collider : Component, IDestroyListener
+{
+    public ColliderShape Shape { get; set; } = ColliderShape.Box;
+
+    /// <summary>Box size in canvas units; zero means the object's rectangle.</summary>
+    public Vector2 BoxSize { get; set; }
+
+    /// <summary>Circle radius in canvas units; zero means half the rectangle's smaller side.</summary>
+    public float Radius { get; set; }
+
+    public Vector2 Offset { get; set; }
+
+    internal int ColliderId { get; private set; }
+
+    protected internal override void OnCreate()
+    {
+        ColliderId = Runtime.Contacts.Register(this);
+    }
+
+    void IDestroyListener.OnDestroyed() => Runtime.Contacts.Unregister(this);
+
+    /// <summary>The world-space bounds of a box, or the centre and radius of a circle.</summary>
+    internal WorldShape ComputeWorldShape()
+    {
+        var m = Object.WorldMatrix;
+        var size = BoxSize == Vector2.Zero ? Object.Size : BoxSize;
+
+        // The rectangle's centre, in local units, sits off the pivot.
+        var centre = ((new Vector2(0.5f, 0.5f) - Object.Pivot) * Object.Size) + Offset;
+        if (Shape == ColliderShape.Circle)
+        {
+            var r = Radius > 0 ? Radius : MathF.Min(size.X, size.Y) / 2f;
+            var c = Vector3.Transform(new Vector3(centre, 0), m);
+            var s = Object.WorldScale2D;
+            return new WorldShape(true, new Vector2(c.X, c.Y), new Vector2(c.X, c.Y), r * MathF.Max(s.X, s.Y));
+        }
+
+        var half = size / 2f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = new Vector2(i % 2 == 0 ? -half.X : half.X, i < 2 ? -half.Y : half.Y) + centre;
+            var w = Vector3.Transform(new Vector3(corner, 0), m);
+            min = Vector2.Min(min, new Vector2(w.X, w.Y));
+            max = Vector2.Max(max, new Vector2(w.X, w.Y));
+        }
+
+        return new WorldShape(false, min, max, 0);
+    }
+}

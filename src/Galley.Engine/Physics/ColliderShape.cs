@@ -1,0 +1,7 @@
+namespace Galley.Engine.Physics;
+
+public enum ColliderShape
+{
+    Box,
+    Circle,
+}

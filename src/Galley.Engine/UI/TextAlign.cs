@@ -1,0 +1,8 @@
+namespace Galley.Engine.UI;
+
+public enum TextAlign
+{
+    Center,
+    Left,
+    Right,
+}
