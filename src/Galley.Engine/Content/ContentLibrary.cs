@@ -63,7 +63,7 @@ public sealed class ContentLibrary
     {
         foreach (var name in FilesUnder("scenes"))
         {
-            Scene(name);
+            Scene(name.Replace('-', ' '));
         }
 
         foreach (var name in FilesUnder("screens"))
@@ -81,7 +81,7 @@ public sealed class ContentLibrary
     /// <summary>A screen or piece by its path under content/ without ".yaml" (e.g. "screens/selection").</summary>
     public ObjectTemplate Template(string name) => Template(name, null, null);
 
-    /// <summary>An engine scene by name (content/scenes/NAME.yaml).</summary>
+    /// <summary>An engine scene by name; its file is content/scenes/NAME.yaml with spaces written as hyphens.</summary>
     public SceneTemplate Scene(string name)
     {
         if (_scenes.TryGetValue(name, out var scene))
@@ -89,7 +89,7 @@ public sealed class ContentLibrary
             return scene;
         }
 
-        var path = "scenes/" + name + ".yaml";
+        var path = "scenes/" + name.Replace(' ', '-') + ".yaml";
         if (!Exists(path))
         {
             throw new ContentException("content/scenes", 0, $"there is no engine scene '{name}'");
