@@ -1,0 +1,78 @@
+using System.Runtime.CompilerServices;
+
+namespace Galley.Engine.Audio.Synthesis;
+
+/// <summary>Renders one sounding of a voice into a buffer, adding to what is there.</summary>
+internal static class EventRenderer
+{
+    private const int ControlBlock = 16;
+
+    private static readonly double SemitoneLog = Math.Log(2) / 12;
+
+    // Runs once at load on cold code: compile it optimised at once rather than tier up mid-render.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Render(VoiceRecipe voice, VoiceEvent e, ulong seed, double[] mix)
+    {
+        var envelope = voice.Envelope;
+        var first = SoundSynthesizer.ToSamples(e.StartSeconds);
+        var count = Math.Min(SoundSynthesizer.ToSamples(e.GateSeconds + envelope.Release), mix.Length - first);
+        var oscillator = new Oscillator(voice.Wave, seed);
+
+        var (sweepSamples, sweepStep) = voice.Sweep is { } sweep ? SweepSteps(sweep, e) : (0, 1.0);
+        var frequency = e.FrequencyHz;
+
+        var filter = voice.Filter is { } f ? new StateVariableFilter(f.Kind, f.Q) : default;
+        var cutoffRatio = voice.Filter is { } g ? (g.EndCutoffHz ?? g.CutoffHz) / g.CutoffHz : 1;
+
+        // Noise has no pitch of its own: a repeat's pitch steps and spreads move its filter instead.
+        var cutoffScale = voice.Wave == Waveform.Noise ? e.FrequencyHz / voice.FrequencyHz : 1;
+
+        var vibrato = voice.Vibrato;
+        var tremolo = voice.Tremolo;
+        var vibratoFactor = 1.0;
+        for (var i = 0; i < count; i++)
+        {
+            var t = (double)i / SoundSynthesizer.SampleRate;
+
+            // Slow controls move every ControlBlock samples: inaudible, and it spares most of the
+            // tangents and exponentials.
+            if (i % ControlBlock == 0)
+            {
+                if (vibrato is not null)
+                {
+                    vibratoFactor = Math.Exp(SemitoneLog * vibrato.Depth * Math.Sin(2 * Math.PI * vibrato.RateHz * t));
+                }
+
+                if (voice.Filter is { } cutoff)
+                {
+                    filter.SetCutoff(cutoff.CutoffHz * cutoffScale * Math.Pow(cutoffRatio, (double)i / count), SoundSynthesizer.SampleRate);
+                }
+            }
+
+            var value = oscillator.Next(frequency * vibratoFactor / SoundSynthesizer.SampleRate);
+            if (voice.Filter is not null)
+            {
+                value = filter.Process(value);
+            }
+
+            var level = e.Level * envelope.LevelAt(t, e.GateSeconds);
+            if (tremolo is not null)
+            {
+                level *= 1 - tremolo.Depth * 0.5 * (1 - Math.Cos(2 * Math.PI * tremolo.RateHz * t));
+            }
+
+            mix[first + i] += value * level;
+            if (i < sweepSamples)
+            {
+                frequency *= sweepStep;
+            }
+        }
+    }
+
+    /// <summary>How many samples the glide lasts and the frequency factor applied at each of them.</summary>
+    private static (int Samples, double Step) SweepSteps(PitchSweep sweep, VoiceEvent e)
+    {
+        var samples = Math.Max(1, SoundSynthesizer.ToSamples(sweep.Seconds ?? e.GateSeconds));
+        return (samples, Math.Pow(sweep.ToHz / e.FrequencyHz, 1.0 / samples));
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Galley.Engine.Audio.Synthesis;
+
+/// <summary>
+/// Every clip of the game, rendered from its recipe at load. Rendering runs on all cores; how long
+/// it took is kept so the host can report it.
+/// </summary>
+public sealed class SoundBank
+{
+    private SoundBank(IReadOnlyDictionary<string, PcmClip> clips, TimeSpan renderTime)
+    {
+        Clips = clips;
+        RenderTime = renderTime;
+    }
+
+    public IReadOnlyDictionary<string, PcmClip> Clips { get; }
+
+    /// <summary>Wall-clock time spent rendering all clips.</summary>
+    public TimeSpan RenderTime { get; }
+
+    /// <summary>Loads the recipes of <paramref name="path"/> and renders them all.</summary>
+    public static SoundBank Load(string path) => Render(SoundRecipeLoader.LoadFile(path));
+
+    public static SoundBank Render(IReadOnlyList<SoundRecipe> recipes)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        var renders = recipes.Select(r => new ClipRender(r)).ToArray();
+
+        // Every voice of every clip is a piece of work; the longest start first so the tune's
+        // melody is not left running alone at the end.
+        var work = renders
+            .SelectMany(r => Enumerable.Range(0, r.VoiceCount).Select(v => (Render: r, Voice: v)))
+            .OrderByDescending(w => w.Render.Cost(w.Voice))
+            .ToArray();
+        // One item at a time: the default chunking would hand the longest few to one thread.
+        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), w => w.Render.RenderLayer(w.Voice));
+
+        var clips = new PcmClip[renders.Length];
+        Parallel.For(0, renders.Length, i => clips[i] = renders[i].Finish());
+        return new SoundBank(clips.ToDictionary(c => c.Name, StringComparer.Ordinal), stopwatch.Elapsed);
+    }
+}

@@ -1,0 +1,95 @@
+using Galley.Engine.Audio.Synthesis;
+
+namespace Galley.Engine.Tests.Audio;
+
+public class GameSoundsTests
+{
+    private const double PeakLimitDb = -1;
+
+    public static TheoryData<string, double, double> Clips => new()
+    {
+        { "eating", 0.05, 1.5 },
+        { "itemclick", 0.05, 1.5 },
+        { "swipe", 0.05, 1.5 },
+        { "peel", 0.05, 1.5 },
+        { "chop", 0.05, 1.5 },
+        { "play", 0.05, 1.5 },
+        { "amazing", 0.05, 2.5 },
+        { "levelup", 0.05, 2.5 },
+        { "particle", 0.05, 1.5 },
+        { "mixing", 0.05, 1.5 },
+        { "cornPeel", 0.05, 1.5 },
+        { "corngrain", 0.05, 1.5 },
+        { "cudgel", 0.05, 1.5 },
+        { "chopping", 0.05, 1.5 },
+        { "cheese", 0.05, 1.5 },
+        { "ovenWork", 0.05, 1.5 },
+        { "ovenbtn", 0.05, 1.5 },
+        { "ovenReady", 0.05, 2.5 },
+        { "ovendoor", 0.05, 1.5 },
+        { "cleaning", 0.05, 1.5 },
+        { "music", 16, 32 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Every_clip_sounds_within_its_length_and_under_the_peak_limit(string name, double minSeconds, double maxSeconds)
+    {
+        Assert.True(SoundFiles.Bank.Clips.TryGetValue(name, out var clip), $"no recipe for '{name}'");
+
+        Assert.InRange(clip.DurationSeconds, minSeconds, maxSeconds);
+        Assert.Equal(44100, clip.SampleRate);
+        var peakDb = 20 * Math.Log10(clip.Samples.Max(s => Math.Abs((int)s)) / 32768.0);
+        Assert.True(peakDb <= PeakLimitDb, $"{name} peaks at {peakDb:F2} dBFS");
+        var rms = Math.Sqrt(clip.Samples.Average(s => (s / 32768.0) * (s / 32768.0)));
+        Assert.True(rms > 0.01, $"{name} is nearly silent (RMS {rms:F4})");
+        Assert.Equal(name == "music", clip.Loop);
+    }
+
+    [Fact]
+    public void The_file_holds_no_clip_that_nothing_plays()
+    {
+        var expected = Clips.Select(row => (string)row[0]).Order().ToArray();
+
+        Assert.Equal(expected, SoundFiles.Bank.Clips.Keys.Order().ToArray());
+    }
+
+    [Fact]
+    public void No_two_clips_sound_nearly_the_same()
+    {
+        var prints = SoundFiles.Bank.Clips.Values.ToDictionary(c => c.Name, c => new ClipFingerprint(c));
+
+        var closest = prints
+            .SelectMany(a => prints.Where(b => string.CompareOrdinal(a.Key, b.Key) < 0)
+                .Select(b => (Pair: $"{a.Key} / {b.Key}", Distance: a.Value.DistanceTo(b.Value))))
+            .MinBy(p => p.Distance);
+
+        Assert.True(closest.Distance > DistinctAbove, $"{closest.Pair} are nearly the same ({closest.Distance:F3})");
+    }
+
+    [Fact]
+    public void The_fingerprint_sees_a_reseeded_copy_as_the_same_sound()
+    {
+        // Guards the test above: a clip that differs only in its noise must count as a copy.
+        var chop = SoundFiles.Recipe("chopping");
+        var once = new ClipFingerprint(SoundSynthesizer.Render(chop));
+        var again = new ClipFingerprint(SoundSynthesizer.Render(chop with { Seed = 12345 }));
+
+        Assert.True(once.DistanceTo(again) < DistinctAbove, $"distance {once.DistanceTo(again):F3}");
+    }
+
+    [Fact]
+    public void The_tune_runs_from_its_end_into_its_start_without_a_click()
+    {
+        var music = SoundFiles.Bank.Clips["music"].Samples;
+
+        // The seam must be no bigger a step than the tune itself takes from sample to sample.
+        var largestStep = Enumerable.Range(1, music.Length - 1).Max(i => Math.Abs(music[i] - music[i - 1]));
+        var seam = Math.Abs(music[0] - music[^1]);
+        Assert.True(seam <= largestStep / 4, $"seam {seam}, largest step {largestStep}");
+        Assert.True(Math.Abs((int)music[0]) < 328 && Math.Abs((int)music[^1]) < 328, $"ends {music[0]} and {music[^1]}");
+    }
+
+    // Reseeded copies of the noisy clips measure up to about 0.33, the closest two real clips 0.74.
+    private const double DistinctAbove = 0.4;
+}
