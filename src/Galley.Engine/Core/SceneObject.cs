@@ -73,6 +73,9 @@ public sealed class SceneObject
 
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>True from the moment a destroy is requested (it takes effect at the end of the frame).</summary>
+    public bool IsGoing => DestroyRequested || IsDestroyed;
+
     internal bool IsSceneRoot { get; set; }
 
     /// <summary>Survives the loading of another engine scene.</summary>

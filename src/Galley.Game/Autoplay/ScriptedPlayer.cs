@@ -1,0 +1,76 @@
+using System.Numerics;
+using Galley.Engine.Core;
+using Galley.Engine.UI;
+
+namespace Galley.Game.Autoplay;
+
+/// <summary>
+/// Plays the game through the same input path as the mouse. Before each frame it looks at the screen on
+/// show (the top-most active canvas) and feeds the pointer from that screen's script; a new copy of a
+/// screen starts its script again, and a screen without a script is left alone.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    private readonly GameRuntime _runtime;
+    private readonly Dictionary<string, IScreenScript> _scripts;
+    private readonly List<SceneObject> _roots = new();
+    private SceneObject? _screen;
+    private IEnumerator<PointerFrame>? _steps;
+    private Vector2 _pointer = new(512, 384);
+
+    public ScriptedPlayer(GameRuntime runtime, PlayerOptions? options = null, IEnumerable<IScreenScript>? scripts = null)
+    {
+        _runtime = runtime;
+        Options = options ?? new PlayerOptions();
+        _scripts = (scripts ?? DiscoverScripts()).ToDictionary(s => s.ScreenName);
+    }
+
+    public PlayerOptions Options { get; }
+
+    /// <summary>The screens this player has a script for.</summary>
+    public IEnumerable<string> ScriptedScreens => _scripts.Keys;
+
+    /// <summary>Sets the pointer for the coming frame.</summary>
+    public void BeforeFrame()
+    {
+        var screen = TopScreen();
+        if (screen != _screen)
+        {
+            _screen = screen;
+            _steps = screen != null && _scripts.TryGetValue(screen.Name, out var script)
+                ? script.Play(new PlayerContext(_runtime, screen, Options, _pointer)).GetEnumerator()
+                : null;
+        }
+
+        if (_steps != null && _steps.MoveNext())
+        {
+            _pointer = _steps.Current.Pixels;
+            _runtime.Input.SetPointer(_pointer, _steps.Current.Down);
+        }
+        else
+        {
+            _steps = null;
+            _runtime.Input.SetPointer(_pointer, false);
+        }
+    }
+
+    private SceneObject? TopScreen()
+    {
+        DrawOrder.SortedRoots(_runtime, _roots);
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            var r = _roots[i];
+            if (r.IsActiveInScene && !r.IsGoing && r.GetComponent<Canvas>() != null)
+            {
+                return r;
+            }
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<IScreenScript> DiscoverScripts() =>
+        typeof(ScriptedPlayer).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && typeof(IScreenScript).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+            .Select(t => (IScreenScript)Activator.CreateInstance(t)!);
+}

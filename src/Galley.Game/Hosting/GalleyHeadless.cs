@@ -1,0 +1,71 @@
+using Galley.Engine.Content;
+using Galley.Engine.Hosting;
+using Galley.Engine.Platform;
+using Galley.Game.Autoplay;
+using Galley.Game.Shell;
+
+namespace Galley.Game.Hosting;
+
+/// <summary>The real game on the headless host: the real content, the start scene, the virtual clock.</summary>
+public static class GalleyHeadless
+{
+    /// <summary>A headless game on the real content; call <see cref="Start"/> or <see cref="Open"/> next.</summary>
+    public static HeadlessHost Create(ulong seed = 1, string? dataDir = null, PlatformKind platform = PlatformKind.Desktop, string? contentRoot = null)
+    {
+        var root = contentRoot ?? ContentLibrary.Locate();
+        var settings = new ContentLibrary(root, Array.Empty<System.Reflection.Assembly>()).Settings;
+        return new HeadlessHost(new HostOptions
+        {
+            ContentRoot = root,
+            ComponentAssemblies = new[] { typeof(NavigationManager).Assembly },
+            Seed = seed,
+            DataDir = dataDir,
+            Links = StoreSettings.From(settings).Links(),
+            Platform = platform,
+        });
+    }
+
+    /// <summary>Loads the start scene as a player would see it: the loading screen first.</summary>
+    public static HeadlessHost Start(this HeadlessHost host)
+    {
+        host.LoadScene(StartScene);
+        host.Frame();
+        return host;
+    }
+
+    /// <summary>Loads the start scene past its loading screen and shows a screen at once, as the launch screen.</summary>
+    public static HeadlessHost Open(this HeadlessHost host, GameScene screen)
+    {
+        host.LoadScene(StartScene);
+        host.Find("loadingPanel").SetActive(false);
+        host.Find("gamePlay").SetActive(true);
+        using (host.Runtime.Enter())
+        {
+            NavigationManager.instance.launchScene = screen;
+        }
+
+        host.Frame();
+        return host;
+    }
+
+    public const string StartScene = "start";
+
+    /// <summary>Lets the scripted player play until the condition holds; false if it did not within the time.</summary>
+    public static bool Autoplay(this HeadlessHost host, Func<bool> until, double maxSeconds, PlayerOptions? options = null)
+    {
+        var player = new ScriptedPlayer(host.Runtime, options);
+        var end = host.Now + maxSeconds;
+        while (!until())
+        {
+            if (host.Now >= end)
+            {
+                return false;
+            }
+
+            player.BeforeFrame();
+            host.Frame();
+        }
+
+        return true;
+    }
+}

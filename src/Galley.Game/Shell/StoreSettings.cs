@@ -1,0 +1,37 @@
+using Galley.Engine.Content;
+using Galley.Engine.Platform;
+
+namespace Galley.Game.Shell;
+
+/// <summary>The store addresses the game may open, all from content/settings.yaml.</summary>
+public sealed class StoreSettings
+{
+    private StoreSettings(string app, string developer, IReadOnlyList<string> promoted, IReadOnlyList<string> moreGames)
+    {
+        App = app;
+        Developer = developer;
+        Promoted = promoted;
+        MoreGames = moreGames;
+    }
+
+    /// <summary>This game's own details page (rate buttons).</summary>
+    public string App { get; }
+
+    /// <summary>The maker's developer page.</summary>
+    public string Developer { get; }
+
+    /// <summary>The details pages promoted on the loading screen.</summary>
+    public IReadOnlyList<string> Promoted { get; }
+
+    /// <summary>The details pages of the more-games page.</summary>
+    public IReadOnlyList<string> MoreGames { get; }
+
+    public static StoreSettings From(ContentSettings settings) => new(
+        settings.GetString("store.app"),
+        settings.GetString("store.developer"),
+        settings.GetStringList("store.promoted"),
+        settings.GetStringList("store.moreGames"));
+
+    /// <summary>Only these addresses are ever handed to the system's opener.</summary>
+    public StoreLinks Links() => new(Promoted.Concat(MoreGames).Append(App).Append(Developer));
+}
