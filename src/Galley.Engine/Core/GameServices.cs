@@ -12,7 +12,11 @@ public sealed class GameServices
 {
     public required ContentLibrary Content { get; init; }
 
+    /// <summary>The progress keys.</summary>
     public required PreferencesStore Preferences { get; init; }
+
+    /// <summary>The player's choices (volumes, mute, full screen), kept apart from progress.</summary>
+    public required PreferencesStore Settings { get; init; }
 
     public required IPlatform Platform { get; init; }
 

@@ -37,11 +37,13 @@ public sealed class HeadlessHost : IDisposable
         var contentRoot = options.ContentRoot ?? EmptyContentFolder();
         Content = new ContentLibrary(contentRoot, options.ComponentAssemblies);
         Prefs = new PreferencesStore(DataDir, "progress", Log.Write);
+        Settings = new PreferencesStore(DataDir, "settings", Log.Write);
         Platform = new RecordingPlatform(options.Links, new GameRandom(options.Seed), Log.Write, options.Platform);
         Runtime = new GameRuntime(new GameServices
         {
             Content = Content,
             Preferences = Prefs,
+            Settings = Settings,
             Platform = Platform,
             Audio = new SilentAudioOutput(),
             Log = Log,
@@ -55,6 +57,8 @@ public sealed class HeadlessHost : IDisposable
     public ContentLibrary Content { get; }
 
     public PreferencesStore Prefs { get; }
+
+    public PreferencesStore Settings { get; }
 
     public RecordingPlatform Platform { get; }
 
@@ -233,6 +237,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Prefs.Dispose();
+        Settings.Dispose();
         if (_tempDir != null)
         {
             try
