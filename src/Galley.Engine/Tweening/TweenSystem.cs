@@ -162,7 +162,8 @@ public sealed class TweenSystem
         return false;
     }
 
-    private static Vector3 Blend(Vector3 from, Vector3 to, float f) => (from * (1f - f)) + (to * f);
+    // Exact on the target at the end, and exactly still on any axis where start and target agree.
+    private static Vector3 Blend(Vector3 from, Vector3 to, float f) => f == 1f ? to : from + ((to - from) * f);
 
     private void Add(SceneObject obj, TweenKind kind, Vector3 from, Vector3 to, float seconds, EaseType ease, LoopType loop, string? onComplete)
     {
