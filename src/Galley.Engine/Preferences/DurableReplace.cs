@@ -1,0 +1,71 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Galley.Engine.Preferences;
+
+/// <summary>
+/// Replaces a file so that a crash at any moment leaves the old or the new text under its name, never
+/// neither and never a mix: each text reaches the disk in a temporary file in the same folder before a
+/// rename puts it in place, and the folder entry is synced after. The previous text becomes the backup
+/// first, the same way, so the backup is always a whole earlier save.
+/// </summary>
+internal static class DurableReplace
+{
+    public static string TemporaryPath(string path) => path + ".tmp";
+
+    /// <param name="previousText">What <paramref name="path"/> holds now, for the backup; null to leave the backup alone.</param>
+    public static void Write(string path, string backupPath, string text, string? previousText)
+    {
+        if (previousText is not null)
+        {
+            WriteInPlace(backupPath, previousText);
+        }
+
+        WriteInPlace(path, text);
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    private static void WriteInPlace(string path, string text)
+    {
+        var temporaryPath = TemporaryPath(path);
+        using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(Encoding.UTF8.GetBytes(text));
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temporaryPath, path, overwrite: true);
+    }
+
+    // A rename is only durable once the folder itself is synced; Windows offers no way to do that.
+    private static void SyncFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
+        {
+            return;
+        }
+
+        var descriptor = open(folder, 0);
+        if (descriptor < 0)
+        {
+            throw new IOException($"cannot open {folder} to sync it (errno {Marshal.GetLastPInvokeError()})");
+        }
+
+        var result = fsync(descriptor);
+        var error = Marshal.GetLastPInvokeError();
+        close(descriptor);
+        if (result != 0)
+        {
+            throw new IOException($"cannot sync {folder} (errno {error})");
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int descriptor);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int descriptor);
+}
