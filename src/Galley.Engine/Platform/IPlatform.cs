@@ -1,0 +1,23 @@
+namespace Galley.Engine.Platform;
+
+/// <summary>What the game asks of the machine: store pages, quitting, the screen, and random numbers.</summary>
+public interface IPlatform
+{
+    PlatformKind Kind { get; }
+
+    /// <summary>Set once <see cref="Quit"/> has been called; the host ends the run after the frame.</summary>
+    bool QuitRequested { get; }
+
+    /// <summary>Opens a store address in the store application or a browser, if it is one of the game's own.</summary>
+    void OpenUrl(string url);
+
+    void Quit();
+
+    void RequestScreenMode(int width, int height, bool fullScreen);
+
+    /// <summary>Asks that the display does not go to sleep while the game runs.</summary>
+    void KeepDisplayAwake();
+
+    /// <summary>A whole number from <paramref name="minInclusive"/> up to but excluding <paramref name="maxExclusive"/>.</summary>
+    int RandomRange(int minInclusive, int maxExclusive);
+}
