@@ -1,0 +1,55 @@
+using Galley.Engine.Audio;
+
+namespace Galley.Desktop.Audio;
+
+/// <summary>One clip sounding on a source: a one-shot, or the source's own clip.</summary>
+internal sealed class MixerVoice(int sourceId, AudioCategory category, float[] samples, bool ownClip, bool loop)
+{
+    public int SourceId { get; } = sourceId;
+
+    public AudioCategory Category { get; } = category;
+
+    public float[] Samples { get; } = samples;
+
+    /// <summary>True for the clip started by Play, which a later Play replaces; false for a one-shot.</summary>
+    public bool OwnClip { get; } = ownClip;
+
+    public bool Loop { get; } = loop;
+
+    public float Volume { get; set; }
+
+    public float Pitch { get; set; }
+
+    /// <summary>Read position in samples; fractional because pitch resamples.</summary>
+    public double Position { get; set; }
+
+    /// <summary>Adds this voice into <paramref name="output"/>; false once a one-shot has played out.</summary>
+    public bool MixInto(Span<float> output, float gain)
+    {
+        var length = Samples.Length;
+        var step = Math.Max(0, Pitch);
+        var position = Position;
+        for (var i = 0; i < output.Length; i++)
+        {
+            if (position >= length)
+            {
+                if (!Loop)
+                {
+                    Position = position;
+                    return false;
+                }
+
+                position %= length;
+            }
+
+            var index = (int)position;
+            var next = index + 1 < length ? Samples[index + 1] : Loop ? Samples[0] : 0f;
+            var frac = (float)(position - index);
+            output[i] += gain * (Samples[index] + (next - Samples[index]) * frac);
+            position += step;
+        }
+
+        Position = position;
+        return Loop || position < length;
+    }
+}

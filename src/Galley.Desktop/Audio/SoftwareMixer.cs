@@ -1,0 +1,143 @@
+using Galley.Engine.Audio;
+using Galley.Engine.Audio.Synthesis;
+
+namespace Galley.Desktop.Audio;
+
+/// <summary>
+/// Mixes every voice of every source into one output stream. Each one-shot is a voice of its own,
+/// so cues overlap instead of cutting each other. Commands come from the game thread and
+/// <see cref="Mix"/> from the sound device's thread, so both take the same short lock.
+/// </summary>
+public sealed class SoftwareMixer : IAudioOutput
+{
+    /// <summary>More voices than this and the oldest one-shot gives way; a child can tap fast.</summary>
+    public const int MaxVoices = 32;
+
+    private readonly Dictionary<string, float[]> _clips;
+    private readonly List<MixerVoice> _voices = [];
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly Action<string> _log;
+    private readonly Lock _lock = new();
+    private float _musicVolume = 1;
+    private float _effectsVolume = 1;
+    private bool _muted;
+    private bool _paused;
+
+    public SoftwareMixer(IReadOnlyDictionary<string, PcmClip> clips, Action<string> log)
+    {
+        _clips = clips.ToDictionary(c => c.Key, c => c.Value.Samples.Select(s => s / 32768f).ToArray(), StringComparer.Ordinal);
+        _log = log;
+    }
+
+    /// <summary>How many voices are sounding, for tests and diagnostics.</summary>
+    public int VoiceCount
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _voices.Count;
+            }
+        }
+    }
+
+    public void PlayOneShot(int sourceId, AudioCategory category, string clip, float volume, float pitch) =>
+        Start(sourceId, category, clip, volume, pitch, ownClip: false, loop: false);
+
+    public void Play(int sourceId, AudioCategory category, string clip, float volume, float pitch, bool loop) =>
+        Start(sourceId, category, clip, volume, pitch, ownClip: true, loop);
+
+    public void Stop(int sourceId)
+    {
+        lock (_lock)
+        {
+            _voices.RemoveAll(v => v.SourceId == sourceId);
+        }
+    }
+
+    public void SetVolumeAndPitch(int sourceId, float volume, float pitch)
+    {
+        lock (_lock)
+        {
+            foreach (var voice in _voices.Where(v => v.SourceId == sourceId))
+            {
+                voice.Volume = volume;
+                voice.Pitch = pitch;
+            }
+        }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        lock (_lock)
+        {
+            _paused = paused;
+        }
+    }
+
+    public void SetMix(float musicVolume, float effectsVolume, bool muted)
+    {
+        lock (_lock)
+        {
+            _musicVolume = Math.Clamp(musicVolume, 0, 1);
+            _effectsVolume = Math.Clamp(effectsVolume, 0, 1);
+            _muted = muted;
+        }
+    }
+
+    /// <summary>Fills <paramref name="output"/> with the next mono samples. While paused nothing moves on.</summary>
+    public void Mix(Span<float> output)
+    {
+        output.Clear();
+        lock (_lock)
+        {
+            if (_paused)
+            {
+                return;
+            }
+
+            // Muted voices still advance, so the tune is where it would be when sound comes back.
+            for (var i = _voices.Count - 1; i >= 0; i--)
+            {
+                var voice = _voices[i];
+                var master = _muted ? 0 : voice.Category == AudioCategory.Music ? _musicVolume : _effectsVolume;
+                if (!voice.MixInto(output, voice.Volume * master))
+                {
+                    _voices.RemoveAt(i);
+                }
+            }
+        }
+
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = Math.Clamp(output[i], -1f, 1f);
+        }
+    }
+
+    private void Start(int sourceId, AudioCategory category, string clip, float volume, float pitch, bool ownClip, bool loop)
+    {
+        lock (_lock)
+        {
+            if (!_clips.TryGetValue(clip, out var samples))
+            {
+                if (_reportedMissing.Add(clip))
+                {
+                    _log($"audio: no clip named '{clip}'; it plays nothing");
+                }
+
+                return;
+            }
+
+            if (ownClip)
+            {
+                _voices.RemoveAll(v => v.SourceId == sourceId && v.OwnClip);
+            }
+            else if (_voices.Count >= MaxVoices && _voices.FindIndex(v => !v.OwnClip) is var oldest and >= 0)
+            {
+                _voices.RemoveAt(oldest);
+            }
+
+            _voices.Add(new MixerVoice(sourceId, category, samples, ownClip, loop) { Volume = volume, Pitch = pitch });
+        }
+    }
+}
