@@ -2,8 +2,11 @@ using Galley.Engine.Audio;
 
 namespace Galley.Desktop.Audio;
 
-/// <summary>One clip sounding on a source: a one-shot, or the source's own clip.</summary>
-internal sealed class MixerVoice(int sourceId, AudioCategory category, float[] samples, bool ownClip, bool loop)
+/// <summary>
+/// One clip sounding on a source: a one-shot, or the source's own clip. Its level is the source's
+/// volume times its own scale, so turning the source down turns down what it is playing.
+/// </summary>
+internal sealed class MixerVoice(int sourceId, MixerSource source, AudioCategory category, float[] samples, bool ownClip, bool loop, float scale)
 {
     public int SourceId { get; } = sourceId;
 
@@ -16,18 +19,15 @@ internal sealed class MixerVoice(int sourceId, AudioCategory category, float[] s
 
     public bool Loop { get; } = loop;
 
-    public float Volume { get; set; }
-
-    public float Pitch { get; set; }
-
     /// <summary>Read position in samples; fractional because pitch resamples.</summary>
     public double Position { get; set; }
 
     /// <summary>Adds this voice into <paramref name="output"/>; false once a one-shot has played out.</summary>
-    public bool MixInto(Span<float> output, float gain)
+    public bool MixInto(Span<float> output, float master)
     {
+        var gain = master * source.Volume * scale;
         var length = Samples.Length;
-        var step = Math.Max(0, Pitch);
+        var step = Math.Max(0, source.Pitch);
         var position = Position;
         for (var i = 0; i < output.Length; i++)
         {

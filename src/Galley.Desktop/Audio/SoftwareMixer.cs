@@ -15,6 +15,7 @@ public sealed class SoftwareMixer : IAudioOutput
 
     private readonly Dictionary<string, float[]> _clips;
     private readonly List<MixerVoice> _voices = [];
+    private readonly Dictionary<int, MixerSource> _sources = [];
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
     private readonly Lock _lock = new();
@@ -59,11 +60,9 @@ public sealed class SoftwareMixer : IAudioOutput
     {
         lock (_lock)
         {
-            foreach (var voice in _voices.Where(v => v.SourceId == sourceId))
-            {
-                voice.Volume = volume;
-                voice.Pitch = pitch;
-            }
+            var source = Source(sourceId);
+            source.Volume = volume;
+            source.Pitch = pitch;
         }
     }
 
@@ -101,7 +100,7 @@ public sealed class SoftwareMixer : IAudioOutput
             {
                 var voice = _voices[i];
                 var master = _muted ? 0 : voice.Category == AudioCategory.Music ? _musicVolume : _effectsVolume;
-                if (!voice.MixInto(output, voice.Volume * master))
+                if (!voice.MixInto(output, master))
                 {
                     _voices.RemoveAt(i);
                 }
@@ -137,7 +136,27 @@ public sealed class SoftwareMixer : IAudioOutput
                 _voices.RemoveAt(oldest);
             }
 
-            _voices.Add(new MixerVoice(sourceId, category, samples, ownClip, loop) { Volume = volume, Pitch = pitch });
+            // A one-shot's volume is the source's volume times its own scale; keep the scale so a
+            // later change of the source's volume carries through to it.
+            var source = Source(sourceId);
+            var scale = ownClip || source.Volume <= 0 ? 1 : volume / source.Volume;
+            if (ownClip)
+            {
+                source.Volume = volume;
+            }
+
+            source.Pitch = pitch;
+            _voices.Add(new MixerVoice(sourceId, source, category, samples, ownClip, loop, scale));
         }
+    }
+
+    private MixerSource Source(int sourceId)
+    {
+        if (!_sources.TryGetValue(sourceId, out var source))
+        {
+            _sources[sourceId] = source = new MixerSource();
+        }
+
+        return source;
     }
 }

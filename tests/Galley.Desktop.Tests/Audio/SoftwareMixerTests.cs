@@ -66,6 +66,17 @@ public class SoftwareMixerTests
     }
 
     [Fact]
+    public void A_one_shot_keeps_its_volume_scale_when_its_source_is_turned_down()
+    {
+        _mixer.SetVolumeAndPitch(Cue, 0.8f, 1);
+        _mixer.PlayOneShot(Cue, AudioCategory.Effects, "click", 0.8f * 0.5f, 1);
+
+        _mixer.SetVolumeAndPitch(Cue, 0.4f, 1);
+
+        Assert.Equal(0.25f * 0.4f * 0.5f, Mix(1)[0], 0.0001f);
+    }
+
+    [Fact]
     public void A_looping_clip_runs_on_from_its_end_into_its_start()
     {
         _mixer.Play(Background, AudioCategory.Music, "tune", 1, 1, loop: true);
