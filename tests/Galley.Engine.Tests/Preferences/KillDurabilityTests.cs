@@ -16,15 +16,16 @@ public sealed class KillDurabilityTests(ITestOutputHelper output)
     [Trait("Category", "Durability")]
     public void A_killed_saver_always_leaves_the_last_flushed_value_or_the_next()
     {
+        var child = ChildPath();
         var lanes = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         var outcomes = Enumerable.Range(0, lanes).AsParallel().WithDegreeOfParallelism(lanes)
-            .SelectMany(lane => RunLane(seed: 9_000 + lane, Kills / lanes)).ToList();
+            .SelectMany(lane => RunLane(child, seed: 9_000 + lane, Kills / lanes)).ToList();
 
         Assert.True(outcomes.Count >= 200, $"only {outcomes.Count} kills");
         output.WriteLine(string.Join(", ", outcomes.CountBy(outcome => outcome).Select(pair => $"{pair.Key}: {pair.Value}")));
     }
 
-    private static List<string> RunLane(int seed, int kills)
+    private static List<string> RunLane(string child, int seed, int kills)
     {
         using var folder = new TempFolder();
         var random = new Random(seed);
@@ -32,7 +33,7 @@ public sealed class KillDurabilityTests(ITestOutputHelper output)
         var outcomes = new List<string>();
         for (var round = 0; round < kills; round++)
         {
-            var reported = KillAtRandomMoment(folder.Path, random);
+            var reported = KillAtRandomMoment(child, folder.Path, random);
             Assert.True(reported == 0 || reported > durable, $"round {round}: child printed {reported} after {durable}");
             var lastFlushed = Math.Max(durable, reported);
 
@@ -51,9 +52,9 @@ public sealed class KillDurabilityTests(ITestOutputHelper output)
     }
 
     /// <summary>Runs the child, kills it and returns the last value it printed (0 if none).</summary>
-    private static int KillAtRandomMoment(string folder, Random random)
+    private static int KillAtRandomMoment(string childPath, string folder, Random random)
     {
-        var start = new ProcessStartInfo(ChildPath()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(childPath) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(folder);
         using var child = Process.Start(start)!;
         var last = 0;
