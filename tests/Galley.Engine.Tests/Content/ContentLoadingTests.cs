@@ -1,0 +1,90 @@
+using Galley.Engine.Content;
+using Galley.Engine.Hosting;
+using Galley.Engine.Tests.Core;
+using Galley.Engine.UI;
+
+namespace Galley.Engine.Tests.Content;
+
+public class ContentLoadingTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "galley-content-" + Guid.NewGuid().ToString("N"));
+
+    public ContentLoadingTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "screens"));
+        Directory.CreateDirectory(Path.Combine(_root, "pieces"));
+        Directory.CreateDirectory(Path.Combine(_root, "art", "t"));
+        File.WriteAllText(Path.Combine(_root, "settings.yaml"), "ads: false\n");
+        File.WriteAllText(Path.Combine(_root, "sounds.yaml"), "click: {}\n");
+        File.WriteAllText(Path.Combine(_root, "art", "t", "dot.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"30\"></svg>");
+        File.WriteAllText(Path.Combine(_root, "pieces", "badge.yaml"), "name: badge\nchildren:\n  - name: star\n    picture: t/dot\ncomponents:\n  - {type: Probe}\n");
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private HeadlessHost Host() => new(new HostOptions { ContentRoot = _root, ComponentAssemblies = new[] { typeof(Probe).Assembly } });
+
+    private void Screen(string yaml) => File.WriteAllText(Path.Combine(_root, "screens", "s.yaml"), yaml);
+
+    [Fact]
+    public void A_copy_is_fresh_every_time_and_fields_point_into_the_same_copy()
+    {
+        Screen("""
+            name: s
+            canvas: {}
+            children:
+              - name: a
+                picture: {sprite: t/dot, color: "#FF000080"}
+                button: {onClick: [Probe.Act]}
+              - {include: badge, name: b, position: [10, 20]}
+            components:
+              - {type: Probe}
+            """);
+        using var host = Host();
+        var first = host.Instantiate("screens/s");
+        first.FindChild("a")!.GetComponent<Picture>()!.FillAmount = 0.1f;
+        var second = host.Instantiate("screens/s");
+        var a = second.FindChild("a")!;
+        Assert.Equal(1f, a.GetComponent<Picture>()!.FillAmount);
+        Assert.Equal(new System.Numerics.Vector2(40, 30), a.Size);
+        Assert.Equal(new Rgba(255, 0, 0, 128), a.GetComponent<Picture>()!.Color);
+        Assert.Equal("b", second.GetChild(1).Name);
+        Assert.Equal("star", second.GetChild(1).GetChild(0).Name);
+        first.Destroy();
+        host.Frame();
+        Assert.True(host.Press("a"));
+        Assert.Contains(second.GetComponent<Probe>()!.Events, e => e.StartsWith("act", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("name: s\nwobble: 1\n", 2, "unknown key 'wobble'")]
+    [InlineData("name: s\ncomponents:\n  - {type: Nope}\n", 3, "unknown component 'Nope'")]
+    [InlineData("name: s\ncomponents:\n  - {type: Probe, nothing: 1}\n", 3, "Probe has no field 'nothing'")]
+    [InlineData("name: s\nchildren:\n  - name: a\n    picture: t/missing\n", 4, "no picture content/art/t/missing.svg")]
+    [InlineData("name: s\nbutton: {onClick: [Probe.Act]}\n", 2, "no Probe found for handler 'Act'")]
+    [InlineData("name: s\nbutton: {onClick: [Probe.Nothing]}\ncomponents: [{type: Probe}]\n", 2, "Probe has no handler 'Nothing()'")]
+    [InlineData("name: s\nsize: [1, x]\n", 2, "'x' is not a number")]
+    [InlineData("name: s\nchildren:\n  - {include: nowhere}\n", 3, "no piece content/pieces/nowhere.yaml")]
+    [InlineData("name: s\nactive: [\n", 3, "is not valid YAML")]
+    [InlineData("- just\n- a list\n", 1, "must hold a mapping")]
+    [InlineData("name: s\naudio: {clip: bang}\n", 2, "no sound 'bang'")]
+    public void Bad_content_is_refused_with_its_file_and_line(string yaml, int line, string problem)
+    {
+        Screen(yaml);
+        using var host = Host();
+        var e = Assert.Throws<ContentException>(() => host.Content.LoadAll());
+        Assert.Equal("content/screens/s.yaml", e.File);
+        Assert.Equal(line, e.Line);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_path_that_leads_nowhere_names_the_path()
+    {
+        Screen("name: s\nchildren:\n  - name: a\ncomponents:\n  - type: Probe\n    Target: a/b\n");
+        using var host = Host();
+        var e = Assert.Throws<ContentException>(() => host.Content.LoadAll());
+        Assert.Equal(6, e.Line);
+        Assert.Contains("path 'a/b' leads nowhere", e.Message, StringComparison.Ordinal);
+    }
+}
