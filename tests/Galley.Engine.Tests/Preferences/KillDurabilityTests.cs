@@ -43,6 +43,7 @@ public sealed class KillDurabilityTests(ITestOutputHelper output)
             Assert.True(value == lastFlushed || value == lastFlushed + 1, $"round {round}: read {value}, last flushed {lastFlushed}");
             Assert.True(value == 0 || store.GetInt("saladButton") == 1, $"round {round}: the unchanged key was lost");
             Assert.Empty(log);
+            AssertBackupIsWhole(folder.Path, value);
             outcomes.Add(value > lastFlushed ? "newer than printed" : "last printed");
             durable = value;
         }
@@ -54,11 +55,14 @@ public sealed class KillDurabilityTests(ITestOutputHelper output)
     /// <summary>Runs the child, kills it and returns the last value it printed (0 if none).</summary>
     private static int KillAtRandomMoment(string childPath, string folder, Random random)
     {
-        var start = new ProcessStartInfo(childPath) { RedirectStandardOutput = true, RedirectStandardError = true };
+        // Run by the same dotnet host as the tests, so the child finds the same runtime.
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(childPath);
         start.ArgumentList.Add(folder);
         using var child = Process.Start(start)!;
         var last = 0;
-        var first = new ManualResetEventSlim();
+        using var first = new ManualResetEventSlim();
         child.OutputDataReceived += (_, line) =>
         {
             if (int.TryParse(line.Data, out var value))
@@ -98,8 +102,25 @@ public sealed class KillDurabilityTests(ITestOutputHelper output)
 
     private static string ChildPath()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Galley.PrefsKiller.exe" : "Galley.PrefsKiller");
+        var path = Path.Combine(AppContext.BaseDirectory, "Galley.PrefsKiller.dll");
         Assert.True(File.Exists(path), $"{path} is missing: the test project must reference tests/Galley.PrefsKiller");
         return path;
+    }
+
+    /// <summary>The backup must always be a whole earlier save: open it on its own.</summary>
+    private static void AssertBackupIsWhole(string folder, int value)
+    {
+        var backup = Path.Combine(folder, "progress.prefs.bak");
+        if (!File.Exists(backup))
+        {
+            return;
+        }
+
+        using var alone = new TempFolder();
+        File.Copy(backup, Path.Combine(alone.Path, "progress.prefs"));
+        var log = new List<string>();
+        using var store = new PreferencesStore(alone.Path, "progress", log.Add);
+        Assert.Empty(log);
+        Assert.InRange(store.GetInt("counter"), 0, value);
     }
 }
