@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
+
 namespace Galley.Engine.Audio.Synthesis;
 
 /// <summary>
-/// One clip being rendered: each voice renders into a layer of its own, so the layers of all
-/// clips can share the cores, then <see cref="Finish"/> mixes, loops and scales them.
+/// One clip being rendered: its voices are cut into pieces that render on their own, so the
+/// pieces of all clips can share the cores, then <see cref="Finish"/> mixes, loops and scales them.
 /// </summary>
 internal sealed class ClipRender
 {
@@ -10,8 +12,6 @@ internal sealed class ClipRender
     private const double TailFadeSeconds = 0.005;
 
     private readonly SoundRecipe _recipe;
-    private readonly (VoiceRecipe Voice, ulong Seed, VoiceEvent[] Events)[] _voices;
-    private readonly double[][] _layers;
     private readonly int _naturalLength;
     private readonly int _length;
 
@@ -19,46 +19,32 @@ internal sealed class ClipRender
     {
         _recipe = recipe;
         var seed = recipe.Seed ?? SoundSynthesizer.SeedOf(recipe.Name);
-        _voices = recipe.Voices
-            .Select((voice, i) => (voice, NoiseSource.Derive(seed, i)))
-            .Select(v => (v.voice, v.Item2, VoiceEvent.Of(v.voice, v.Item2).ToArray()))
+        Pieces = recipe.Voices
+            .Select((voice, i) => (voice, voiceSeed: NoiseSource.Derive(seed, i)))
+            .SelectMany(v => ClipPiece.Split(v.voice, v.voiceSeed, VoiceEvent.Of(v.voice, v.voiceSeed).ToArray()))
             .ToArray();
-        _layers = new double[_voices.Length][];
 
-        var naturalEnd = _voices
-            .SelectMany(v => v.Events.Select(e => e.EndSeconds(v.Voice.Envelope)))
-            .DefaultIfEmpty(0)
+        var naturalEnd = recipe.Voices
+            .SelectMany((voice, i) => VoiceEvent.Of(voice, NoiseSource.Derive(seed, i)).Select(e => e.EndSeconds(voice.Envelope)))
             .Max();
         _naturalLength = SoundSynthesizer.ToSamples(naturalEnd);
         _length = recipe.LengthSeconds is { } seconds ? SoundSynthesizer.ToSamples(seconds) : _naturalLength;
     }
 
-    public int VoiceCount => _voices.Length;
+    public IReadOnlyList<ClipPiece> Pieces { get; }
 
-    /// <summary>Roughly how many samples voice <paramref name="v"/> computes, to schedule the big ones first.</summary>
-    public double Cost(int v) =>
-        _voices[v].Events.Sum(e => e.GateSeconds + _voices[v].Voice.Envelope.Release);
-
-    public void RenderLayer(int v)
-    {
-        var (voice, seed, events) = _voices[v];
-        var layer = new double[Math.Max(_length, _naturalLength)];
-        foreach (var e in events)
-        {
-            EventRenderer.Render(voice, e, NoiseSource.Derive(seed, e.Index), layer);
-        }
-
-        _layers[v] = layer;
-    }
-
+    /// <summary>Mixes the rendered pieces into the finished clip.</summary>
+    // Like the renderer, long loops that run once at load: compiled optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PcmClip Finish()
     {
-        var mix = _layers[0];
-        foreach (var layer in _layers.Skip(1))
+        var mix = new double[Math.Max(_length, Pieces.Max(p => p.StartSample + p.Samples!.Length))];
+        foreach (var piece in Pieces)
         {
-            for (var i = 0; i < mix.Length; i++)
+            var samples = piece.Samples!;
+            for (var i = 0; i < samples.Length; i++)
             {
-                mix[i] += layer[i];
+                mix[piece.StartSample + i] += samples[i];
             }
         }
 
@@ -82,6 +68,7 @@ internal sealed class ClipRender
         return new PcmClip(_recipe.Name, ToPcm(mix, _length, _recipe.PeakDb), SoundSynthesizer.SampleRate, _recipe.Loop);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static short[] ToPcm(double[] mix, int length, double peakDb)
     {
         var loudest = 0.0;

@@ -2,7 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace Galley.Engine.Audio.Synthesis;
 
-/// <summary>Renders one sounding of a voice into a buffer, adding to what is there.</summary>
+/// <summary>
+/// Renders one sounding of a voice into a buffer that starts at sample <c>bufferStart</c> of the
+/// clip, adding to what is there.
+/// </summary>
 internal static class EventRenderer
 {
     private const int ControlBlock = 16;
@@ -11,11 +14,11 @@ internal static class EventRenderer
 
     // Runs once at load on cold code: compile it optimised at once rather than tier up mid-render.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Render(VoiceRecipe voice, VoiceEvent e, ulong seed, double[] mix)
+    public static void Render(VoiceRecipe voice, VoiceEvent e, ulong seed, double[] buffer, int bufferStart)
     {
         var envelope = voice.Envelope;
-        var first = SoundSynthesizer.ToSamples(e.StartSeconds);
-        var count = Math.Min(SoundSynthesizer.ToSamples(e.GateSeconds + envelope.Release), mix.Length - first);
+        var first = SoundSynthesizer.ToSamples(e.StartSeconds) - bufferStart;
+        var count = Math.Min(SoundSynthesizer.ToSamples(e.GateSeconds + envelope.Release), buffer.Length - first);
         var oscillator = new Oscillator(voice.Wave, seed);
 
         var (sweepSamples, sweepStep) = voice.Sweep is { } sweep ? SweepSteps(sweep, e) : (0, 1.0);
@@ -61,7 +64,7 @@ internal static class EventRenderer
                 level *= 1 - tremolo.Depth * 0.5 * (1 - Math.Cos(2 * Math.PI * tremolo.RateHz * t));
             }
 
-            mix[first + i] += value * level;
+            buffer[first + i] += value * level;
             if (i < sweepSamples)
             {
                 frequency *= sweepStep;

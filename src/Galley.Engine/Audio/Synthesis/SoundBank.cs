@@ -28,14 +28,11 @@ public sealed class SoundBank
         var stopwatch = Stopwatch.StartNew();
         var renders = recipes.Select(r => new ClipRender(r)).ToArray();
 
-        // Every voice of every clip is a piece of work; the longest start first so the tune's
-        // melody is not left running alone at the end.
-        var work = renders
-            .SelectMany(r => Enumerable.Range(0, r.VoiceCount).Select(v => (Render: r, Voice: v)))
-            .OrderByDescending(w => w.Render.Cost(w.Voice))
-            .ToArray();
-        // One item at a time: the default chunking would hand the longest few to one thread.
-        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), w => w.Render.RenderLayer(w.Voice));
+        // Every piece of every clip is a piece of work; the longest start first so a long piece
+        // is not left running alone at the end. One item at a time: the default chunking would
+        // hand the longest few to one thread.
+        var work = renders.SelectMany(r => r.Pieces).OrderByDescending(p => p.Cost).ToArray();
+        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), p => p.Render());
 
         var clips = new PcmClip[renders.Length];
         Parallel.For(0, renders.Length, i => clips[i] = renders[i].Finish());

@@ -11,7 +11,7 @@ public static class SoundSynthesizer
     public static PcmClip Render(SoundRecipe recipe)
     {
         var render = new ClipRender(recipe);
-        Parallel.For(0, render.VoiceCount, render.RenderLayer);
+        Parallel.ForEach(render.Pieces, piece => piece.Render());
         return render.Finish();
     }
 
