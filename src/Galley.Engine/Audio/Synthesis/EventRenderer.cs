@@ -10,6 +10,8 @@ internal static class EventRenderer
 {
     private const int ControlBlock = 16;
 
+    private const double SecondsPerSample = 1.0 / SoundSynthesizer.SampleRate;
+
     private static readonly double SemitoneLog = Math.Log(2) / 12;
 
     // Runs once at load on cold code: compile it optimised at once rather than tier up mid-render.
@@ -30,18 +32,17 @@ internal static class EventRenderer
         // Noise has no pitch of its own: a repeat's pitch steps and spreads move its filter instead.
         var cutoffScale = voice.Wave == Waveform.Noise ? e.FrequencyHz / voice.FrequencyHz : 1;
 
-        var vibrato = voice.Vibrato;
-        var tremolo = voice.Tremolo;
         var vibratoFactor = 1.0;
+        var gain = 0.0;
+        var gainStep = 0.0;
         for (var i = 0; i < count; i++)
         {
-            var t = (double)i / SoundSynthesizer.SampleRate;
-
-            // Slow controls move every ControlBlock samples: inaudible, and it spares most of the
-            // tangents and exponentials.
+            // Slow controls move every ControlBlock samples, the level in a straight line between
+            // them: inaudible, and it spares most of the tangents, exponentials and divisions.
             if (i % ControlBlock == 0)
             {
-                if (vibrato is not null)
+                var t = i * SecondsPerSample;
+                if (voice.Vibrato is { } vibrato)
                 {
                     vibratoFactor = Math.Exp(SemitoneLog * vibrato.Depth * Math.Sin(2 * Math.PI * vibrato.RateHz * t));
                 }
@@ -50,26 +51,32 @@ internal static class EventRenderer
                 {
                     filter.SetCutoff(cutoff.CutoffHz * cutoffScale * Math.Pow(cutoffRatio, (double)i / count), SoundSynthesizer.SampleRate);
                 }
+
+                gain = Gain(voice, e, t);
+                gainStep = (Gain(voice, e, t + ControlBlock * SecondsPerSample) - gain) / ControlBlock;
             }
 
-            var value = oscillator.Next(frequency * vibratoFactor / SoundSynthesizer.SampleRate);
+            var value = oscillator.Next(frequency * vibratoFactor * SecondsPerSample);
             if (voice.Filter is not null)
             {
                 value = filter.Process(value);
             }
 
-            var level = e.Level * envelope.LevelAt(t, e.GateSeconds);
-            if (tremolo is not null)
-            {
-                level *= 1 - tremolo.Depth * 0.5 * (1 - Math.Cos(2 * Math.PI * tremolo.RateHz * t));
-            }
-
-            buffer[first + i] += value * level;
+            buffer[first + i] += value * gain;
+            gain += gainStep;
             if (i < sweepSamples)
             {
                 frequency *= sweepStep;
             }
         }
+    }
+
+    private static double Gain(VoiceRecipe voice, VoiceEvent e, double t)
+    {
+        var level = e.Level * voice.Envelope.LevelAt(t, e.GateSeconds);
+        return voice.Tremolo is { } tremolo
+            ? level * (1 - tremolo.Depth * 0.5 * (1 - Math.Cos(2 * Math.PI * tremolo.RateHz * t)))
+            : level;
     }
 
     /// <summary>How many samples the glide lasts and the frequency factor applied at each of them.</summary>

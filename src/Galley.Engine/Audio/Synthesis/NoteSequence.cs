@@ -13,7 +13,7 @@ internal static partial class NoteSequence
     private static readonly int[] Semitones = [9, 11, 0, 2, 4, 5, 7]; // A B C D E F G from C
 
     /// <summary>The notes of <paramref name="text"/>, or the first token that is not a note.</summary>
-    public static (IReadOnlyList<NoteEvent> Notes, double Beats, string? Bad) Parse(string text, double beatSeconds, double legato)
+    public static (IReadOnlyList<NoteEvent> Notes, string? Bad) Parse(string text, double beatSeconds, double legato)
     {
         var notes = new List<NoteEvent>();
         var beats = 0.0;
@@ -27,7 +27,7 @@ internal static partial class NoteSequence
             var match = Token().Match(token);
             if (!match.Success)
             {
-                return (notes, beats, token);
+                return (notes, token);
             }
 
             var length = match.Groups["beats"].Success
@@ -35,7 +35,7 @@ internal static partial class NoteSequence
                 : 1;
             if (length <= 0)
             {
-                return (notes, beats, token);
+                return (notes, token);
             }
 
             if (match.Groups["name"].Value is not ("r" or "R"))
@@ -46,7 +46,7 @@ internal static partial class NoteSequence
             beats += length;
         }
 
-        return (notes, beats, null);
+        return (notes, null);
     }
 
     private static double Frequency(Match match)

@@ -122,7 +122,7 @@ public static class SoundRecipeLoader
             throw map.Error(text, "a voice with notes needs a beat, the seconds of one beat");
         }
 
-        var (notes, _, bad) = NoteSequence.Parse(text.Value ?? "", beat.Value, legato);
+        var (notes, bad) = NoteSequence.Parse(text.Value ?? "", beat.Value, legato);
         if (bad is not null)
         {
             throw map.Error(text, $"'{bad}' is not a note (a name like C5, F#4 or Bb3, or r for a rest, then :beats)");

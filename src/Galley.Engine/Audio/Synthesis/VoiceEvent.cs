@@ -3,7 +3,7 @@ namespace Galley.Engine.Audio.Synthesis;
 /// <summary>One sounding of a voice: a single hit, one repeat of a burst, or one note of a sequence.</summary>
 internal readonly record struct VoiceEvent(double StartSeconds, double GateSeconds, double FrequencyHz, double Level, int Index)
 {
-    /// <summary>The sounding of every voice of <paramref name="recipe"/>, repeats and sequences spelt out.</summary>
+    /// <summary>Every sounding of <paramref name="voice"/>, its repeats and notes spelt out.</summary>
     public static IEnumerable<VoiceEvent> Of(VoiceRecipe voice, ulong voiceSeed)
     {
         if (voice.Notes is { } notes)
