@@ -188,16 +188,17 @@ public sealed partial class GameRuntime
         LoadRequestedScene();
     }
 
-    /// <summary>Marks an object (a root) to survive engine-scene loads.</summary>
+    /// <summary>
+    /// Makes an object survive engine-scene loads. Only roots survive a load, so an object inside another
+    /// becomes a root of its own, where it is on screen.
+    /// </summary>
     public void MarkPersistent(SceneObject obj)
     {
-        var root = obj;
-        while (root.Parent != null)
+        if (obj.Parent != null)
         {
-            root = root.Parent;
+            obj.SetParent(null, keepWorldPlacement: true);
         }
 
-        root.Persistent = true;
         obj.Persistent = true;
     }
 
@@ -273,16 +274,15 @@ public sealed partial class GameRuntime
             }
         }
 
-        // A create call may have deactivated or destroyed the object.
-        if (!obj.IsActiveInScene)
+        // A create call may have deactivated, destroyed or moved things; walk a snapshot of the children.
+        if (!obj.IsActiveInScene || obj.ChildCount == 0)
         {
             return;
         }
 
-        for (var i = 0; i < obj.ChildCount; i++)
+        foreach (var child in obj.Children.ToArray())
         {
-            var child = obj.Children[i];
-            if (child.ActiveSelf)
+            if (child.ActiveSelf && child.IsActiveInScene)
             {
                 OnBecameActive(child);
             }
@@ -293,9 +293,13 @@ public sealed partial class GameRuntime
     {
         Sequences.EndFor(obj);
         EventSystem.OnObjectGone(obj);
-        for (var i = 0; i < obj.ChildCount; i++)
+        if (obj.ChildCount == 0)
         {
-            var child = obj.Children[i];
+            return;
+        }
+
+        foreach (var child in obj.Children.ToArray())
+        {
             if (child.ActiveSelf)
             {
                 OnBecameInactive(child);

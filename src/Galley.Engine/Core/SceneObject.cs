@@ -156,10 +156,13 @@ public sealed class SceneObject
                 return;
             }
 
-            // A parent squashed to scale 0 has no inverse; the object then stays where it is.
-            if (Matrix4x4.Invert(Parent.WorldMatrix, out var inverse))
+            // Flat presets scale z to 0, so only the screen plane is inverted; a parent squashed flat in x
+            // or y has no inverse at all, and the object then stays where it is.
+            var m = Parent.WorldMatrix;
+            if (TryInversePlane(m, new Vector2(value.X, value.Y), out var local))
             {
-                _localPosition = Vector3.Transform(value, inverse);
+                var z = MathF.Abs(m.M33) > 1e-12f ? (value.Z - m.M43) / m.M33 : _localPosition.Z;
+                _localPosition = new Vector3(local, z);
             }
         }
     }
@@ -297,6 +300,11 @@ public sealed class SceneObject
             {
                 ApplyMatrix(world * inverse);
             }
+            else
+            {
+                // Under a flat parent keep at least the place on screen.
+                WorldPosition = world.Translation;
+            }
         }
 
         var isActive = IsActiveInScene;
@@ -337,6 +345,22 @@ public sealed class SceneObject
         {
             Runtime.RemoveRoot(this);
         }
+    }
+
+    /// <summary>Maps a world point of the screen plane into the local plane of a transform, ignoring depth.</summary>
+    public static bool TryInversePlane(Matrix4x4 m, Vector2 world, out Vector2 local)
+    {
+        var det = (m.M11 * m.M22) - (m.M12 * m.M21);
+        if (MathF.Abs(det) < 1e-12f)
+        {
+            local = default;
+            return false;
+        }
+
+        var x = world.X - m.M41;
+        var y = world.Y - m.M42;
+        local = new Vector2(((x * m.M22) - (y * m.M21)) / det, ((y * m.M11) - (x * m.M12)) / det);
+        return true;
     }
 
     internal static Matrix4x4 RotationMatrix(Vector3 eulerDegrees)

@@ -53,12 +53,11 @@ public sealed class EventSystem
     /// <summary>Whether a world point lies inside the object's rectangle, through its whole transform.</summary>
     public static bool Contains(SceneObject obj, Vector2 worldPoint)
     {
-        if (!Matrix4x4.Invert(obj.WorldMatrix, out var inverse))
+        if (!SceneObject.TryInversePlane(obj.WorldMatrix, worldPoint, out var local))
         {
             return false;
         }
 
-        var local = Vector3.Transform(new Vector3(worldPoint, 0), inverse);
         var min = -obj.Pivot * obj.Size;
         var max = (Vector2.One - obj.Pivot) * obj.Size;
         return local.X >= min.X && local.X <= max.X && local.Y >= min.Y && local.Y <= max.Y;

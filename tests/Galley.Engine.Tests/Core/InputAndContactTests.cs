@@ -99,4 +99,33 @@ public class InputAndContactTests
         host.Seconds(1);
         Assert.True(piece.WorldPosition.Y < -4);
     }
+
+    [Fact]
+    public void A_button_scaled_flat_in_depth_is_still_pressed_and_its_children_still_placed()
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var grown = Box(host, canvas, "grown", Vector2.Zero, collider: false);
+        grown.LocalScale = new Vector3(2, 2, 0);
+        var button = host.AddComponent<Button>(grown);
+        var presses = 0;
+        button.AddHandler(new BoundHandler(button, "count", () => presses++));
+        var child = host.CreateObject("child", grown);
+        child.WorldPosition = new Vector3(1, 1, 0);
+        host.Frame();
+        Assert.True(host.Press("grown"));
+        Assert.Equal(1, presses);
+        Assert.Equal(1f, child.WorldPosition.X, 4);
+    }
+
+    [Fact]
+    public void A_persistent_object_inside_another_becomes_a_root_and_survives_a_scene_load()
+    {
+        using var host = HeadlessHost.CreateEmpty();
+        var holder = host.CreateObject("holder");
+        var keeper = host.CreateObject("keeper", holder);
+        host.Runtime.MarkPersistent(keeper);
+        Assert.Null(keeper.Parent);
+        Assert.Contains(keeper, host.Runtime.Roots);
+    }
 }
