@@ -1,7 +1,5 @@
-using System.Numerics;
 using Galley.Engine.Core;
 using Galley.Engine.Time;
-using Galley.Engine.UI;
 
 namespace Galley.Engine.Animation;
 
@@ -13,7 +11,8 @@ namespace Galley.Engine.Animation;
 public sealed class Animator : Component, IDestroyListener
 {
     private readonly Dictionary<string, SceneObject?> _targets = new();
-    private readonly Dictionary<SceneObject, Pose> _basePoses = new();
+    private readonly Dictionary<SceneObject, AnimatorPose> _basePoses = new();
+    private readonly List<AnimatorTrack> _tracks = new();
     private AnimatorClip? _clip;
     private float _time;
 
@@ -45,7 +44,8 @@ public sealed class Animator : Component, IDestroyListener
         Playing = state;
         _clip = clip;
         _time = 0;
-        Apply(0, 0);
+        BuildTracks(clip);
+        Apply(-1e-6f, 0);
     }
 
     protected internal override void OnCreate()
@@ -88,8 +88,7 @@ public sealed class Animator : Component, IDestroyListener
     /// <summary>Sets the pose at <paramref name="to"/> and fires the events of keys after <paramref name="from"/>.</summary>
     private void Apply(float from, float to)
     {
-        var clip = _clip!;
-        var keys = clip.Keys;
+        var keys = _clip!.Keys;
         for (var i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
@@ -99,116 +98,27 @@ public sealed class Animator : Component, IDestroyListener
             }
         }
 
-        for (var i = 0; i < keys.Count; i++)
+        foreach (var track in _tracks)
         {
-            var k = keys[i];
-            var target = Target(k.Target);
-            if (target == null)
-            {
-                continue;
-            }
-
-            var pose = BasePose(target);
-            if (k.Offset.HasValue && IsLastAtOrBefore(keys, i, to, static x => x.Offset.HasValue))
-            {
-                var v = Blend(keys, i, to, static x => x.Offset, Vector2.Lerp);
-                target.LocalPosition = pose.Position + new Vector3(v, 0);
-            }
-
-            if (k.Scale.HasValue && IsLastAtOrBefore(keys, i, to, static x => x.Scale.HasValue))
-            {
-                var v = Blend(keys, i, to, static x => x.Scale, Vector2.Lerp);
-                target.LocalScale = new Vector3(v, pose.Scale.Z);
-            }
-
-            if (k.Rotation.HasValue && IsLastAtOrBefore(keys, i, to, static x => x.Rotation.HasValue))
-            {
-                var v = Blend(keys, i, to, static x => x.Rotation, static (a, b, t) => a + ((b - a) * t));
-                target.LocalEuler = new Vector3(target.LocalEuler.X, target.LocalEuler.Y, v);
-            }
-
-            var picture = target.GetComponent<Picture>();
-            if (picture != null)
-            {
-                if (k.Color.HasValue && IsLastAtOrBefore(keys, i, to, static x => x.Color.HasValue))
-                {
-                    picture.Color = Blend(keys, i, to, static x => x.Color, Rgba.Lerp);
-                }
-
-                if (k.Alpha.HasValue && IsLastAtOrBefore(keys, i, to, static x => x.Alpha.HasValue))
-                {
-                    var a = Blend(keys, i, to, static x => x.Alpha, static (a, b, t) => a + ((b - a) * t));
-                    picture.Color = picture.Color.WithAlpha((byte)Math.Clamp(MathF.Round(a * 255f), 0, 255));
-                }
-
-                if (k.Sprite != null && IsLastAtOrBefore(keys, i, to, static x => x.Sprite != null))
-                {
-                    picture.Sprite = k.Sprite;
-                }
-            }
-
-            if (k.Active.HasValue && IsLastAtOrBefore(keys, i, to, static x => x.Active.HasValue))
-            {
-                target.SetActive(k.Active.Value);
-            }
+            track.Apply(to, BasePose(track.Target));
         }
     }
 
-    /// <summary>True when key i is the last key of its target and property at or before time t (or the first one, before it).</summary>
-    private static bool IsLastAtOrBefore(IReadOnlyList<AnimatorKey> keys, int i, float t, Func<AnimatorKey, bool> has)
+    /// <summary>Groups the clip's keys by target and property once per state, so frames only look values up.</summary>
+    private void BuildTracks(AnimatorClip clip)
     {
-        var me = keys[i];
-        var mine = me.T <= t;
-        for (var j = 0; j < keys.Count; j++)
+        _tracks.Clear();
+        foreach (var property in Enum.GetValues<AnimatedProperty>())
         {
-            var o = keys[j];
-            if (j == i || o.Target != me.Target || !has(o))
+            foreach (var group in clip.Keys.Where(k => AnimatorTrack.Has(k, property)).GroupBy(k => k.Target))
             {
-                continue;
-            }
-
-            if (mine && o.T <= t && (o.T > me.T || (o.T == me.T && j > i)))
-            {
-                return false;
-            }
-
-            if (!mine && (o.T <= t || o.T < me.T))
-            {
-                return false;
+                var target = Target(group.Key);
+                if (target != null)
+                {
+                    _tracks.Add(new AnimatorTrack(target, property, group.OrderBy(k => k.T).ToArray()));
+                }
             }
         }
-
-        return true;
-    }
-
-    /// <summary>The value of key i's property at time t, blended toward the next key of the same property.</summary>
-    private static T Blend<T>(IReadOnlyList<AnimatorKey> keys, int i, float t, Func<AnimatorKey, T?> get, Func<T, T, float, T> lerp)
-        where T : struct
-    {
-        var me = keys[i];
-        var value = get(me)!.Value;
-        if (t <= me.T)
-        {
-            return value;
-        }
-
-        AnimatorKey? next = null;
-        for (var j = 0; j < keys.Count; j++)
-        {
-            var o = keys[j];
-            if (o.Target == me.Target && get(o).HasValue && o.T > me.T && (next == null || o.T < next.T))
-            {
-                next = o;
-            }
-        }
-
-        if (next == null)
-        {
-            return value;
-        }
-
-        var f = Math.Clamp((t - me.T) / (next.T - me.T), 0f, 1f);
-        return lerp(value, get(next)!.Value, f);
     }
 
     private SceneObject? Target(string path)
@@ -222,11 +132,11 @@ public sealed class Animator : Component, IDestroyListener
         return target;
     }
 
-    private Pose BasePose(SceneObject target)
+    private AnimatorPose BasePose(SceneObject target)
     {
         if (!_basePoses.TryGetValue(target, out var pose))
         {
-            pose = new Pose(target.LocalPosition, target.LocalScale);
+            pose = new AnimatorPose(target.LocalPosition, target.LocalScale);
             _basePoses[target] = pose;
         }
 
@@ -244,6 +154,4 @@ public sealed class Animator : Component, IDestroyListener
             }
         }
     }
-
-    private readonly record struct Pose(Vector3 Position, Vector3 Scale);
 }

@@ -20,9 +20,9 @@ public sealed class AnimatorClip
             }
 
             var last = 0f;
-            foreach (var k in Keys)
+            for (var i = 0; i < Keys.Count; i++)
             {
-                last = MathF.Max(last, k.T);
+                last = MathF.Max(last, Keys[i].T);
             }
 
             return last;

@@ -92,9 +92,11 @@ public sealed class ContactSystem
 
     private static bool HasHandler(SceneObject o)
     {
-        foreach (var c in o.Components)
+        // By index: a foreach over the read-only list would allocate an enumerator per collider per frame.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is IContactHandler)
+            if (components[i] is IContactHandler)
             {
                 return true;
             }

@@ -158,9 +158,10 @@ public sealed class EventSystem
 
     private static bool HasEnabledDragHandler(SceneObject o)
     {
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is IDragHandler && c.Enabled)
+            if (components[i] is IDragHandler && components[i].Enabled)
             {
                 return true;
             }

@@ -1,0 +1,12 @@
+namespace Galley.Engine.Animation;
+
+internal enum AnimatedProperty
+{
+    Offset,
+    Scale,
+    Rotation,
+    Color,
+    Alpha,
+    Sprite,
+    Active,
+}
