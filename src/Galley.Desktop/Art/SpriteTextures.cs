@@ -1,0 +1,117 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Galley.Engine.Content;
+using Raylib_cs;
+
+namespace Galley.Desktop.Art;
+
+/// <summary>
+/// Every picture of the content as a texture, rasterised for the window's scale (in parallel, through the
+/// disk cache). When the window's scale settles far from the rasters' one, they are drawn again.
+/// </summary>
+public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposable
+{
+    // A resize is followed only once it has stopped for this long.
+    private const double SettleSeconds = 0.3;
+
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private float _pendingScale;
+    private double _pendingSince;
+
+    /// <summary>The raster scale of the textures now held (0 before the first load).</summary>
+    public float Scale { get; private set; }
+
+    /// <summary>How long the last load took, and how many pictures it drew afresh.</summary>
+    public TimeSpan LastLoadTime { get; private set; }
+
+    public int Count => _textures.Count;
+
+    public RasterCache Cache => cache;
+
+    public bool TryGet(string sprite, out Texture2D texture) => _textures.TryGetValue(sprite, out texture);
+
+    /// <summary>Rasterises everything for that scale; a picture that cannot be drawn is refused as bad content.</summary>
+    public unsafe void Load(float scale)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        var rasters = new ConcurrentDictionary<string, RasterImage>(StringComparer.Ordinal);
+        try
+        {
+            Parallel.ForEach(art.Names, name => rasters[name] = Rasterize(name, scale));
+        }
+        catch (AggregateException e) when (e.InnerException is ContentException fault)
+        {
+            throw fault;
+        }
+
+
+        Unload();
+        foreach (var (name, raster) in rasters)
+        {
+            fixed (byte* pixels = raster.Pixels)
+            {
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = raster.Width,
+                    Height = raster.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                var texture = Raylib.LoadTextureFromImage(image);
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                _textures[name] = texture;
+            }
+        }
+
+        Scale = scale;
+        _pendingScale = scale;
+        LastLoadTime = stopwatch.Elapsed;
+    }
+
+    /// <summary>Called every frame with the window's scale; draws the pictures again once a big change settles.</summary>
+    /// <returns>True when the pictures were drawn again in this call.</returns>
+    public bool Follow(float pixelsPerCanvasUnit, double realSeconds)
+    {
+        var wanted = RasterPlan.ScaleFor(pixelsPerCanvasUnit);
+        if (wanted != _pendingScale)
+        {
+            _pendingScale = wanted;
+            _pendingSince = realSeconds;
+        }
+
+        if (wanted == Scale || realSeconds - _pendingSince < SettleSeconds)
+        {
+            return false;
+        }
+
+        Load(wanted);
+        return true;
+    }
+
+    public void Dispose() => Unload();
+
+    private RasterImage Rasterize(string name, float scale)
+    {
+        var (w, h) = RasterPlan.SizeFor(art.Size(name), scale);
+        try
+        {
+            return cache.Get(art.PathOf(name), w, h);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new ContentException($"content/art/{name}.svg", 1, $"cannot be drawn: {e.Message}");
+        }
+    }
+
+    private void Unload()
+    {
+        foreach (var texture in _textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        _textures.Clear();
+    }
+}

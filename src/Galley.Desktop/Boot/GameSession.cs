@@ -1,0 +1,102 @@
+using Galley.Engine.Audio;
+using Galley.Engine.Content;
+using Galley.Engine.Core;
+using Galley.Engine.Diagnostics;
+using Galley.Engine.Platform;
+using Galley.Engine.Preferences;
+using Galley.Game.Autoplay;
+using Galley.Game.Hosting;
+using Galley.Game.Shell;
+
+namespace Galley.Desktop.Boot;
+
+/// <summary>
+/// One game as the host runs it, window or not: the stores, the platform, the runtime with the start
+/// scene loaded, the scripted player when asked for, and when the run should end.
+/// </summary>
+public sealed class GameSession
+{
+    /// <summary>The progress key the last stage sets once the meal is served.</summary>
+    public const string FinishedKey = "final";
+
+    private readonly LaunchOptions _options;
+    private readonly ScriptedPlayer? _player;
+
+    /// <summary>Starts the game: the start scene, or the screen asked for on the command line.</summary>
+    public GameSession(LaunchOptions options, ContentLibrary content, GameStores stores, IAudioOutput audio, GameLog log, ulong seed)
+    {
+        _options = options;
+        Progress = stores.Progress;
+        Settings = stores.Settings;
+        Platform = new DesktopPlatform(StoreSettings.From(content.Settings).Links(), new GameRandom(seed), log.Write);
+        Runtime = new GameRuntime(new GameServices
+        {
+            Content = content,
+            Preferences = Progress,
+            Settings = Settings,
+            Platform = Platform,
+            Audio = audio,
+            Log = log,
+            AdsEnabled = content.Settings.GetBool("ads", whenMissing: false),
+        });
+        Runtime.Clock.TimeScale = options.TimeScale;
+        Runtime.LoadSceneNow(GalleyHeadless.StartScene);
+        if (options.Start is { } screen)
+        {
+            OpenAt(screen);
+        }
+
+        _player = options.Autoplay ? new ScriptedPlayer(Runtime) : null;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public PreferencesStore Progress { get; }
+
+    public PreferencesStore Settings { get; }
+
+    public DesktopPlatform Platform { get; }
+
+    public double Now => Runtime.Clock.Now;
+
+    /// <summary>Quit-after time reached, the game asked to quit, or the scripted player served the meal.</summary>
+    public bool ShouldEnd =>
+        Platform.QuitRequested
+        || (_options.QuitAfter is { } end && Now >= end - 1e-9)
+        || (_player != null && Progress.GetInt(FinishedKey) == 1);
+
+    /// <summary>Lets the scripted player (when there is one) set the pointer for the coming frame.</summary>
+    /// <returns>True when the player drives the pointer.</returns>
+    public bool BeforeFrame()
+    {
+        _player?.BeforeFrame();
+        return _player != null;
+    }
+
+    public void Step(double deltaSeconds) => Runtime.Step(deltaSeconds);
+
+    /// <summary>The exit status of a clean end: 0 once both stores are on disk, else one line and 1.</summary>
+    public int Finish()
+    {
+        var progress = Progress.Flush();
+        var settings = Settings.Flush();
+        if (progress && settings)
+        {
+            return 0;
+        }
+
+        Console.Error.WriteLine($"galley: the game could not be saved to {Path.GetDirectoryName(Progress.FilePath)}");
+        return Program.Failed;
+    }
+
+    // As a player arriving there: past the loading screen, with that screen as the first one shown.
+    private void OpenAt(GameScene screen)
+    {
+        Runtime.FindObject("loadingPanel")?.SetActive(false);
+        Runtime.FindObject("gamePlay")?.SetActive(true);
+        using (Runtime.Enter())
+        {
+            NavigationManager.instance.launchScene = screen;
+        }
+    }
+}

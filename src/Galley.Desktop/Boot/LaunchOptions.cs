@@ -1,0 +1,34 @@
+using Galley.Game.Shell;
+
+namespace Galley.Desktop.Boot;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>True for --fullscreen, false for --windowed, null to keep the player's last choice.</summary>
+    public bool? FullScreen { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Mute { get; init; }
+
+    public GameScene? Start { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public float TimeScale { get; init; } = 1f;
+
+    public bool Headless { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public double? ScreenshotAt { get; init; }
+
+    public double? QuitAfter { get; init; }
+
+    public bool ShowProgress { get; init; }
+
+    public bool ResetProgress { get; init; }
+
+    public bool Help { get; init; }
+}

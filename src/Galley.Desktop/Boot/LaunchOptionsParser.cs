@@ -1,0 +1,134 @@
+using System.Globalization;
+using Galley.Game.Shell;
+
+namespace Galley.Desktop.Boot;
+
+/// <summary>Reads the command line; a fault comes back as one line saying what is wrong.</summary>
+public static class LaunchOptionsParser
+{
+    public const string Usage = """
+        usage: galley [options]
+          --windowed              play in a window (F11 or Alt+Enter toggles)
+          --fullscreen            play full screen
+          --data-dir DIR          where progress, settings and caches live
+          --mute                  no sound output
+          --start SCREEN          open a screen at once: MAINMENU, SELECTION, LEVEL0 .. LEVEL6
+          --autoplay              a scripted player plays the whole game
+          --time-scale X          run the game clock X times faster
+          --headless              run the same frames without a window
+          --screenshot FILE       save the window's picture (with --at)
+          --at SECONDS            the game time of the screenshot
+          --quit-after SECONDS    leave cleanly at that game time
+          --show-progress         print the progress keys as key=value lines and exit
+          --reset-progress        clear the progress keys (asks first in a terminal)
+          --help                  show this text
+        """;
+
+    /// <summary>The options, or null with <paramref name="error"/> set.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        string? fault = null;
+        for (var i = 0; i < args.Count && fault == null; i++)
+        {
+            var name = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+
+                fault = $"{name} needs a value";
+                return null;
+            }
+
+            double Number(string kind, bool zeroAllowed)
+            {
+                var text = Value();
+                if (text == null)
+                {
+                    return 0;
+                }
+
+                if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
+                    || !double.IsFinite(v) || v < 0 || (v == 0 && !zeroAllowed))
+                {
+                    fault = $"{name} needs {kind}{(zeroAllowed ? " (0 or more)" : " above 0")}, not '{text}'";
+                }
+
+                return v;
+            }
+
+            switch (name)
+            {
+                case "--windowed":
+                    o = o with { FullScreen = false };
+                    break;
+                case "--fullscreen":
+                    o = o with { FullScreen = true };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Value() };
+                    break;
+                case "--mute":
+                    o = o with { Mute = true };
+                    break;
+                case "--start":
+                    var screen = Value();
+                    var scene = GameScene.MAINMENU;
+                    if (screen != null && (!Enum.TryParse(screen, ignoreCase: true, out scene) || !Enum.IsDefined(scene) || int.TryParse(screen, out _)))
+                    {
+                        fault = $"--start needs a screen ({string.Join(", ", Enum.GetNames<GameScene>())}), not '{screen}'";
+                    }
+
+                    o = o with { Start = scene };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--time-scale":
+                    o = o with { TimeScale = (float)Number("a factor", zeroAllowed: false) };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotFile = Value() };
+                    break;
+                case "--at":
+                    o = o with { ScreenshotAt = Number("a number of seconds", zeroAllowed: true) };
+                    break;
+                case "--quit-after":
+                    o = o with { QuitAfter = Number("a number of seconds", zeroAllowed: true) };
+                    break;
+                case "--show-progress":
+                    o = o with { ShowProgress = true };
+                    break;
+                case "--reset-progress":
+                    o = o with { ResetProgress = true };
+                    break;
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                default:
+                    fault = $"unknown option '{name}' (see --help)";
+                    break;
+            }
+        }
+
+        error = fault ?? Conflict(o);
+        return error == null ? o : null;
+    }
+
+    private static string? Conflict(LaunchOptions o) => o switch
+    {
+        { ScreenshotFile: not null, ScreenshotAt: null } => "--screenshot needs --at SECONDS",
+        { ScreenshotFile: null, ScreenshotAt: not null } => "--at needs --screenshot FILE",
+        { Headless: true, ScreenshotFile: not null } => "--screenshot needs a window; it cannot be used with --headless",
+        { Headless: true, QuitAfter: null, Autoplay: false } =>
+            "--headless needs --quit-after SECONDS or --autoplay, or it would never end",
+        { ShowProgress: true, ResetProgress: true } => "--show-progress and --reset-progress cannot be used together",
+        _ => null,
+    };
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Galley.Desktop.Art;
+using Galley.Engine.Core;
+using Galley.Engine.Particles;
+using Galley.Engine.UI;
+using Raylib_cs;
+
+namespace Galley.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene: roots in drawing order, then each hierarchy parents first and earlier children first,
+/// only what is active. Pictures and particles are textured triangles through the object's whole
+/// placement; labels are lines of the game font.
+/// </summary>
+public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, GameFont font, TextCache texts, Texture2D dot)
+{
+    /// <summary>A held button shrinks to this and darkens by <see cref="PressedShade"/>, so a press is felt.</summary>
+    public const float PressedScale = 0.95f;
+
+    public const float PressedShade = 0.8f;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly Vector2[] _fan = new Vector2[FillShape.MaxPoints];
+    private readonly uint _white = Rlgl.GetTextureIdDefault();
+
+    public void Draw()
+    {
+        Rlgl.DisableBackfaceCulling(); // flipped objects wind the other way round
+        DrawOrder.SortedRoots(runtime, _roots);
+        foreach (var root in _roots)
+        {
+            if (root.IsActiveInScene)
+            {
+                DrawObject(root, Matrix4x4.Identity, 1f);
+            }
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawObject(SceneObject obj, in Matrix4x4 parentWorld, float shade)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var world = obj.LocalMatrix * parentWorld;
+        if (obj.GetComponent<Button>() is { Pressed: true })
+        {
+            var centre = new Vector3((new Vector2(0.5f, 0.5f) - obj.Pivot) * obj.Size, 0);
+            world = Matrix4x4.CreateScale(PressedScale, PressedScale, 1, centre) * world;
+            shade *= PressedShade;
+        }
+
+        var toPixels = new PixelTransform(world, runtime.Camera);
+        if (obj.GetComponent<Picture>() is { Enabled: true } picture)
+        {
+            DrawPicture(obj, picture, toPixels, shade);
+        }
+
+        if (obj.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Length > 0)
+        {
+            DrawLabel(obj, label, toPixels, shade);
+        }
+
+        if (obj.GetComponent<ParticleEffect>() is { Enabled: true } effect)
+        {
+            DrawParticles(effect, toPixels, shade);
+        }
+
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            DrawObject(obj.Children[i], world, shade);
+        }
+    }
+
+    private void DrawPicture(SceneObject obj, Picture picture, in PixelTransform toPixels, float shade)
+    {
+        var count = FillShape.Build(picture.FillMethod, picture.FillAmount, picture.FillFromEnd, _fan);
+        if (count == 0 || picture.Color.A == 0)
+        {
+            return;
+        }
+
+        var texture = _white;
+        if (picture.Sprite != null)
+        {
+            if (!sprites.TryGet(picture.Sprite, out var t))
+            {
+                return;
+            }
+
+            texture = t.Id;
+        }
+
+        var min = -obj.Pivot * obj.Size;
+        var colour = Shaded(picture.Color, shade);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        for (var i = 1; i < count - 1; i++)
+        {
+            Vertex(_fan[0], min, obj.Size, toPixels);
+            Vertex(_fan[i + 1], min, obj.Size, toPixels);
+            Vertex(_fan[i], min, obj.Size, toPixels);
+        }
+
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 unit, Vector2 min, Vector2 size, in PixelTransform toPixels)
+    {
+        var p = toPixels.Apply(min + (unit * size));
+        Rlgl.TexCoord2f(unit.X, 1 - unit.Y); // textures run top row first
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private unsafe void DrawLabel(SceneObject obj, TextLabel label, in PixelTransform toPixels, float shade)
+    {
+        var colour = Shaded(label.Color, shade);
+        if (colour.A == 0)
+        {
+            return;
+        }
+
+        var lines = texts.Lines(label.Text);
+        var min = -obj.Pivot * obj.Size;
+        var max = min + obj.Size;
+        var size = label.FontSize;
+        var pixelSize = size * toPixels.VerticalScale;
+        if (pixelSize < 1)
+        {
+            return;
+        }
+
+        var widthPerBase = size / GameFont.BaseSize;
+        var top = ((min.Y + max.Y) / 2f) + (lines.Length * size / 2f);
+        var rotation = toPixels.RotationDegrees;
+        var tint = new Color(colour.R, colour.G, colour.B, colour.A);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var width = lines[i].BaseWidth * widthPerBase;
+            var x = label.Align switch
+            {
+                TextAlign.Left => min.X,
+                TextAlign.Right => max.X - width,
+                _ => ((min.X + max.X) / 2f) - (width / 2f),
+            };
+            var at = toPixels.Apply(new Vector2(x, top - (i * size)));
+            fixed (byte* text = lines[i].Utf8)
+            {
+                Raylib.DrawTextPro(font.Font, (sbyte*)text, at, Vector2.Zero, rotation, pixelSize, 0, tint);
+            }
+        }
+    }
+
+    private void DrawParticles(ParticleEffect effect, in PixelTransform toPixels, float shade)
+    {
+        var particles = effect.Particles;
+        if (particles.Length == 0)
+        {
+            return;
+        }
+
+        var texture = dot.Id;
+        if (effect.Emitter.Sprite is { } sprite && sprites.TryGet(sprite, out var t))
+        {
+            texture = t.Id;
+        }
+
+        var sizes = effect.Emitter.Size;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        foreach (ref readonly var p in particles)
+        {
+            var progress = p.Progress;
+            var colour = Shaded(p.StartColor, shade);
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, (byte)(colour.A * (1 - progress)));
+            var half = (sizes.X + ((sizes.Y - sizes.X) * progress)) / 2f;
+            var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
+            var ax = new Vector2(cos, sin) * half;
+            var ay = new Vector2(-sin, cos) * half;
+            var c0 = toPixels.Apply(p.Position - ax - ay);
+            var c1 = toPixels.Apply(p.Position + ax - ay);
+            var c2 = toPixels.Apply(p.Position + ax + ay);
+            var c3 = toPixels.Apply(p.Position - ax + ay);
+            Corner(c0, 0, 1);
+            Corner(c1, 1, 1);
+            Corner(c2, 1, 0);
+            Corner(c0, 0, 1);
+            Corner(c2, 1, 0);
+            Corner(c3, 0, 0);
+        }
+
+        Rlgl.End();
+    }
+
+    private static void Corner(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static Rgba Shaded(Rgba c, float shade) =>
+        shade >= 1 ? c : new Rgba((byte)(c.R * shade), (byte)(c.G * shade), (byte)(c.B * shade), c.A);
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Numerics;
+using Galley.Desktop.Art;
+using Galley.Desktop.Audio;
+using Galley.Desktop.Boot;
+using Galley.Desktop.Rendering;
+using Galley.Engine.Audio;
+using Galley.Engine.Audio.Synthesis;
+using Galley.Engine.Content;
+using Galley.Engine.Diagnostics;
+using Galley.Engine.Input;
+using Galley.Engine.Platform;
+using Raylib_cs;
+
+namespace Galley.Desktop.Window;
+
+/// <summary>
+/// The game in a window: the clock on real time (paused while the window is away), the mouse or a touch
+/// as the pointer, Escape as the back key, the scene drawn letterboxed at 4:3.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>The bars beside a view that does not fill the window: a soft warm tone of the kitchen.</summary>
+    public static readonly Color BarColour = new(0xE9, 0xD6, 0xBA, 0xFF);
+
+    public static int Run(LaunchOptions options, ContentLibrary content, GameStores stores, string dataDir, GameLog log)
+    {
+        // Sounds are rendered on other cores while the window opens and the pictures are drawn.
+        var sounds = options.Mute ? null : Task.Run(() => SoundBank.Load(Path.Combine(content.Root, "sounds.yaml")));
+        var screenMode = new ScreenModeChoice(stores.Settings, options.FullScreen);
+        return stores.RunGuarded(() =>
+        {
+            GameWindow.Open(screenMode.FullScreen);
+            try
+            {
+                return Play(options, content, stores, screenMode, new RasterCache(Path.Combine(dataDir, "cache", "art")), sounds, log);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
+        });
+    }
+
+    private static int Play(LaunchOptions options, ContentLibrary content, GameStores stores, ScreenModeChoice screenMode,
+        RasterCache cache, Task<SoundBank>? sounds, GameLog log)
+    {
+        var camera = new Camera();
+        camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        using var sprites = new SpriteTextures(content.Art, cache);
+        sprites.Load(RasterPlan.ScaleFor(PixelsPerCanvasUnit(camera)));
+        using var font = GameFont.Load();
+        var dot = SoftDot();
+        using var audio = OpenAudio(sounds, log);
+        try
+        {
+            var session = new GameSession(options, content, stores, (IAudioOutput?)audio ?? new SilentAudioOutput(), log,
+                seed: (ulong)Environment.TickCount64);
+            session.Platform.ScreenModeRequested += mode => Honour(screenMode, mode);
+            var mix = new AudioMixSettings(stores.Settings, session.Runtime.Services.Audio);
+            var renderer = new SceneRenderer(session.Runtime, sprites, font, new TextCache(font.Font), dot);
+            var loop = new WindowLoop(session, screenMode, sprites, renderer, mix, options, log);
+            log.Write($"window: art {sprites.Count} pictures ({cache.Misses} drawn, {cache.Hits} from the cache) in "
+                + $"{sprites.LastLoadTime.TotalMilliseconds:0} ms; font {font.Source}");
+            return loop.Run();
+        }
+        finally
+        {
+            Raylib.UnloadTexture(dot);
+        }
+    }
+
+    internal static float PixelsPerCanvasUnit(Camera camera) => camera.Viewport.W / Camera.CanvasSize.Y;
+
+    private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, GameLog log)
+    {
+        if (sounds == null)
+        {
+            return null;
+        }
+
+        return new RaylibAudioOutput(sounds.GetAwaiter().GetResult().Clips, mute: false, log.Write);
+    }
+
+    private static void Honour(ScreenModeChoice choice, ScreenMode request)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        if (choice.WindowSizeFor(request, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is var (w, h))
+        {
+            Raylib.SetWindowSize(w, h);
+        }
+    }
+
+    // Particles without a sprite of their own: a round dot that fades to its edge.
+    private static Texture2D SoftDot()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, Color.White, new Color(255, 255, 255, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Numerics;
+using Galley.Desktop.Art;
+using Galley.Desktop.Boot;
+using Galley.Desktop.Rendering;
+using Galley.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Galley.Desktop.Window;
+
+/// <summary>The frames of a windowed game, from the first one to a closed window or the quit-after time.</summary>
+public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, SpriteTextures sprites,
+    SceneRenderer renderer, AudioMixSettings mix, LaunchOptions options, GameLog log)
+{
+    private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
+    private readonly Stopwatch _real = Stopwatch.StartNew();
+    private bool _away;
+    private bool _screenshotTaken;
+    private string? _fault;
+
+    public int Run()
+    {
+        var runtime = session.Runtime;
+        var first = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            FollowWindow();
+            if (!session.BeforeFrame())
+            {
+                FeedPointer();
+            }
+
+            runtime.Input.SetBackKey(Raylib.IsKeyDown(KeyboardKey.Escape));
+            session.Step(_timer.Next());
+            mix.Apply();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(WindowHost.BarColour);
+            renderer.Draw();
+            TakeScreenshotWhenDue();
+            Raylib.EndDrawing();
+            if (first)
+            {
+                first = false;
+                log.Write($"window: first frame {Program.SinceProcessStart.TotalMilliseconds:0} ms after start");
+            }
+
+            if (session.ShouldEnd || _fault != null)
+            {
+                break;
+            }
+        }
+
+        var status = session.Finish();
+        if (_fault != null)
+        {
+            return Program.Refuse(_fault);
+        }
+
+        if (options.ScreenshotFile != null && !_screenshotTaken)
+        {
+            return Program.Refuse($"the game ended before --at {options.ScreenshotAt} s, so no screenshot was saved");
+        }
+
+        return status;
+    }
+
+    private void FollowWindow()
+    {
+        if (GameWindow.TogglePressed)
+        {
+            screenMode.Toggle();
+            GameWindow.SetFullScreen(screenMode.FullScreen);
+        }
+
+        var away = GameWindow.IsAway;
+        if (away != _away)
+        {
+            _away = away;
+            session.Runtime.Clock.Paused = away;
+            session.Runtime.Services.Audio.SetPaused(away);
+            if (!away)
+            {
+                _timer.Restart(); // no jump for the time spent away
+            }
+        }
+
+        var camera = session.Runtime.Camera;
+        camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (sprites.Follow(WindowHost.PixelsPerCanvasUnit(camera), _real.Elapsed.TotalSeconds))
+        {
+            _timer.Restart(); // drawing the pictures again is not game time
+        }
+    }
+
+    private void FeedPointer()
+    {
+        var input = session.Runtime.Input;
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            input.SetPointer(Raylib.GetTouchPosition(0), true);
+            return;
+        }
+
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private void TakeScreenshotWhenDue()
+    {
+        if (_screenshotTaken || options.ScreenshotFile is not { } file || session.Now < options.ScreenshotAt - 1e-9)
+        {
+            return;
+        }
+
+        _screenshotTaken = true;
+        _fault = Screenshot.Save(file);
+    }
+}
