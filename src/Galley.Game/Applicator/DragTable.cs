@@ -1,0 +1,115 @@
+using System.Numerics;
+using Galley.Engine.Animation;
+using Galley.Engine.UI;
+
+namespace Galley.Game.Applicator;
+
+/// <summary>
+/// What picking an item up and letting it go do, by the item's name, and the boxes some items are held in.
+/// A name missing from a table does nothing there: the item follows the pointer freely and stays where dropped.
+/// </summary>
+public static class DragTable
+{
+    public static readonly IReadOnlyDictionary<string, Action<ApplicatorListener_tamrik>> Begin = Rows(
+        (["knife"], a =>
+        {
+            a.ScaleAndRecord();
+            a.hand!.Require<Animator>().Play("clip2");
+        }),
+        (["hand", "meat", "meat (1)", "meat (2)", "steak", "bowlfork"], a => a.ScaleAndRecord()),
+        (["salt"], a =>
+        {
+            PickUpBottle(a);
+            foreach (var k in new[] { 1, 3, 4 })
+            {
+                a.obj[k].Require<ApplicatorListener_tamrik>().Enabled = true;
+            }
+        }),
+        (["black pepper", "red pepper"], PickUpBottle),
+        (["soyaSauce"], a =>
+        {
+            PickUpBottle(a);
+
+            // Once the sauce has poured its collider is off, and the cap stays where it was parked.
+            if (a.OwnColliderLive)
+            {
+                a.obj[1].LocalPosition = new Vector3(-50, -50, 0);
+                a.obj[1].SetParent(a.obj[2], keepWorldPlacement: true);
+            }
+        }),
+        (["fork", "oilbottle"], a =>
+        {
+            a.HideHand();
+            a.ScaleAndRecord();
+        }),
+        (["panfork"], a =>
+        {
+            a.ScaleAndRecord();
+            a.Object.Require<Picture>().FillAmount = 0.8f;
+        }),
+        (["spoon"], a =>
+        {
+            a.HideHand();
+            a.ScaleAndRecord();
+            a.Object.GetChild(0).SetActive(true);
+        }));
+
+    public static readonly IReadOnlyDictionary<string, Action<ApplicatorListener_tamrik>> End = Rows(
+        (["knife"], a =>
+        {
+            // The knife stays where it was put down, upright.
+            a.hand!.Require<Animator>().Play("holding");
+            a.Object.LocalEuler = Vector3.Zero;
+        }),
+        (["hand", "meat", "meat (1)", "meat (2)"], a =>
+        {
+            a.SnapBack();
+            a.Object.LocalEuler = Vector3.Zero;
+        }),
+        (["salt", "black pepper", "red pepper", "steak", "fork", "bowlfork", "oilbottle", "spoon"], a => a.SnapBack()),
+        (["soyaSauce"], a =>
+        {
+            a.SnapBack();
+            if (a.OwnColliderLive)
+            {
+                a.obj[1].SetParent(a.Object, keepWorldPlacement: true);
+                a.Object.GetChild(0).LocalPosition = new Vector3(-0.2f, 97, 0);
+            }
+        }),
+        (["panfork"], a =>
+        {
+            a.SnapBack();
+            a.Object.Require<Picture>().FillAmount = 1f;
+        }));
+
+    public static readonly IReadOnlyDictionary<string, DragBox> Boxes = new Dictionary<string, DragBox>
+    {
+        ["knife"] = new(new Vector2(-6, -5), new Vector2(6, -2)),
+        ["peelar"] = new(new Vector2(-1, -2), new Vector2(2, 0.5f)),
+        ["hand"] = new(new Vector2(-6, -6), new Vector2(6, -1)),
+        ["bowlfork"] = new(new Vector2(0, -1.5f), new Vector2(2, -1.2f)),
+        ["panfork"] = new(new Vector2(-4.5f, 0), new Vector2(-2, 0.3f)),
+    };
+
+    // The seasoning bottles stand in an animated rack: picking one up stops the rack and hides the hint.
+    private static void PickUpBottle(ApplicatorListener_tamrik a)
+    {
+        a.HideHand();
+        a.Object.Parent!.Require<Animator>().Enabled = false;
+        a.ScaleAndRecord();
+    }
+
+    private static Dictionary<string, Action<ApplicatorListener_tamrik>> Rows(params (string[] Names, Action<ApplicatorListener_tamrik> Steps)[] rows)
+    {
+        var table = new Dictionary<string, Action<ApplicatorListener_tamrik>>();
+        foreach (var (names, steps) in rows)
+        {
+            foreach (var name in names)
+            {
+                table.Add(name, steps);
+            }
+        }
+
+        return table;
+    }
+}
