@@ -96,12 +96,15 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
 
         var min = -obj.Pivot * obj.Size;
         var colour = Shaded(picture.Color, shade);
+        // Quads throughout, as Raylib's own drawing does: a change of mode would drop the texture.
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        for (var i = 1; i < count - 1; i++)
+        for (var i = 1; i < count - 1; i += 2)
         {
+            var last = Math.Min(i + 2, count - 1);
             Vertex(_fan[0], min, obj.Size, toPixels);
+            Vertex(_fan[last], min, obj.Size, toPixels);
             Vertex(_fan[i + 1], min, obj.Size, toPixels);
             Vertex(_fan[i], min, obj.Size, toPixels);
         }
@@ -171,7 +174,7 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
 
         var sizes = effect.Emitter.Size;
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in particles)
         {
             var progress = p.Progress;
@@ -187,8 +190,6 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
             var c3 = toPixels.Apply(p.Position - ax + ay);
             Corner(c0, 0, 1);
             Corner(c1, 1, 1);
-            Corner(c2, 1, 0);
-            Corner(c0, 0, 1);
             Corner(c2, 1, 0);
             Corner(c3, 0, 0);
         }
