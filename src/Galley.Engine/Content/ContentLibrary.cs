@@ -43,15 +43,23 @@ public sealed class ContentLibrary
 
     public IEnumerable<string> SoundNames => _sounds;
 
-    /// <summary>Finds the content folder: beside the program, or in a parent folder of it (a source checkout).</summary>
-    public static string Locate(string? start = null)
+    /// <summary>Finds the content folder: beside the program or in a folder above it, else in the given fallbacks.</summary>
+    public static string Locate(params string?[] fallbacks)
     {
-        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        foreach (var start in fallbacks.Prepend(AppContext.BaseDirectory))
         {
-            var candidate = System.IO.Path.Combine(dir.FullName, "content");
-            if (System.IO.File.Exists(System.IO.Path.Combine(candidate, "settings.yaml")))
+            if (string.IsNullOrEmpty(start))
             {
-                return candidate;
+                continue;
+            }
+
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = System.IO.Path.Combine(dir.FullName, "content");
+                if (System.IO.File.Exists(System.IO.Path.Combine(candidate, "settings.yaml")))
+                {
+                    return candidate;
+                }
             }
         }
 

@@ -12,7 +12,7 @@ public static class GalleyHeadless
     /// <summary>A headless game on the real content; call <see cref="Start"/> or <see cref="Open"/> next.</summary>
     public static HeadlessHost Create(ulong seed = 1, string? dataDir = null, PlatformKind platform = PlatformKind.Desktop, string? contentRoot = null)
     {
-        var root = contentRoot ?? ContentLibrary.Locate();
+        var root = contentRoot ?? LocateContent();
         var settings = new ContentLibrary(root, Array.Empty<System.Reflection.Assembly>()).Settings;
         return new HeadlessHost(new HostOptions
         {
@@ -49,6 +49,16 @@ public static class GalleyHeadless
     }
 
     public const string StartScene = "start";
+
+    /// <summary>The content beside the program, else the checkout this game was built from.</summary>
+    public static string LocateContent()
+    {
+        var sourceRoot = typeof(GalleyHeadless).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "GalleySourceRoot")?.Value;
+        return ContentLibrary.Locate(sourceRoot);
+    }
 
     /// <summary>Lets the scripted player play until the condition holds; false if it did not within the time.</summary>
     public static bool Autoplay(this HeadlessHost host, Func<bool> until, double maxSeconds, PlayerOptions? options = null)
