@@ -1,4 +1,5 @@
 using Galley.Engine.Content;
+using Galley.Engine.Core;
 using Galley.Engine.Platform;
 
 namespace Galley.Game.Shell;
@@ -31,6 +32,12 @@ public sealed class StoreSettings
         settings.GetString("store.developer"),
         settings.GetStringList("store.promoted"),
         settings.GetStringList("store.moreGames"));
+
+    /// <summary>The settings of the game whose frame is running.</summary>
+    public static StoreSettings Current => From(GameRuntime.Current.Content.Settings);
+
+    /// <summary>Hands one of these addresses to the system's opener; the game never waits for the outcome.</summary>
+    public static void Open(string url) => GameRuntime.Current.Services.Platform.OpenUrl(url);
 
     /// <summary>Only these addresses are ever handed to the system's opener.</summary>
     public StoreLinks Links() => new(Promoted.Concat(MoreGames).Append(App).Append(Developer));
