@@ -14,6 +14,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
 {
     private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
     private readonly Stopwatch _real = Stopwatch.StartNew();
+    private readonly FrameCosts _costs = new();
     private bool _away;
     private bool _screenshotTaken;
     private string? _fault;
@@ -24,6 +25,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         var first = true;
         while (!Raylib.WindowShouldClose())
         {
+            var frameStart = Stopwatch.GetTimestamp();
             FollowWindow();
             if (!session.BeforeFrame())
             {
@@ -37,6 +39,8 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             Raylib.BeginDrawing();
             Raylib.ClearBackground(WindowHost.BarColour);
             renderer.Draw();
+            Rlgl.DrawRenderBatchActive();
+            _costs.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread());
             TakeScreenshotWhenDue();
             Raylib.EndDrawing();
             if (first)
@@ -51,6 +55,8 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             }
         }
 
+        log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame, "
+            + $"{_costs.SteadyBytesPerFrame:0} bytes allocated a frame after the first second");
         var status = session.Finish();
         if (_fault != null)
         {
