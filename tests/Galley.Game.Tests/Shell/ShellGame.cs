@@ -47,7 +47,7 @@ internal static class ShellGame
 
     private static string MakeGateOffContent()
     {
-        var real = ContentLibrary.Locate();
+        var real = GalleyHeadless.LocateContent();
         var copy = Path.Combine(Path.GetTempPath(), $"galley-gate-off-{Environment.ProcessId}");
         if (Directory.Exists(copy))
         {
