@@ -241,7 +241,14 @@ internal sealed class TemplateLoader
                     }
 
                     var settings = Settings(file, v, engineType).ToList();
-                    t.ComponentList.Add(Component(file, settings, engineType, t, scope, skip: null));
+
+                    // On an include, an engine key the piece already has changes that component's settings.
+                    var existing = t.ComponentList.Find(c => c.Type == engineType);
+                    var component = Component(file, settings, engineType, t, scope, skip: null, existing);
+                    if (existing == null)
+                    {
+                        t.ComponentList.Add(component);
+                    }
                     foreach (var (sk, sv) in settings)
                     {
                         if (engineType == typeof(Picture) && Text(file, sk) == "sprite")
@@ -283,9 +290,10 @@ internal sealed class TemplateLoader
         return text is "true" or "{}" or "" ? Array.Empty<(YamlNode, YamlNode)>() : throw file.Error(v, "expected a mapping of settings");
     }
 
-    private ComponentTemplate Component(YamlFile file, IReadOnlyList<(YamlNode Key, YamlNode Value)> settings, Type type, ObjectTemplate owner, ObjectTemplate scope, string? skip)
+    private ComponentTemplate Component(YamlFile file, IReadOnlyList<(YamlNode Key, YamlNode Value)> settings, Type type, ObjectTemplate owner, ObjectTemplate scope, string? skip, ComponentTemplate? extend = null)
     {
-        var template = new ComponentTemplate(type, Factory(type));
+        // Fields apply in order, so settings added to an existing template override its earlier ones.
+        var template = extend ?? new ComponentTemplate(type, Factory(type));
         var reader = new ValueReader(file, _library);
         foreach (var (k, v) in settings)
         {

@@ -37,6 +37,7 @@ public class ContentLoadingTests : IDisposable
                 picture: {sprite: t/dot, color: "#FF000080"}
                 button: {onClick: [Probe.Act]}
               - {include: badge, name: b, position: [10, 20]}
+              - {include: badge, name: c, position: [200, 0], picture: {sprite: t/dot, fill: 0.5}}
             components:
               - {type: Probe}
             """);
@@ -50,6 +51,7 @@ public class ContentLoadingTests : IDisposable
         Assert.Equal(new Rgba(255, 0, 0, 128), a.GetComponent<Picture>()!.Color);
         Assert.Equal("b", second.GetChild(1).Name);
         Assert.Equal("star", second.GetChild(1).GetChild(0).Name);
+        Assert.Equal(0.5f, second.FindChild("c")!.GetComponent<Picture>()!.FillAmount);
         first.Destroy();
         host.Frame();
         Assert.True(host.Press("a"));
