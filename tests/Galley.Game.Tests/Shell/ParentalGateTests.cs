@@ -1,0 +1,115 @@
+using System.Globalization;
+using Galley.Engine.Hosting;
+using Galley.Game.Hosting;
+using Galley.Game.Shell;
+
+namespace Galley.Game.Tests.Shell;
+
+public class ParentalGateTests
+{
+    private static ParentalGate Gate(HeadlessHost host) => host.FindActive("parentalGate")!.Require<ParentalGate>();
+
+    /// <summary>Holds the pointer on the gate's hand for that long, then lets go.</summary>
+    internal static void Hold(HeadlessHost host, double seconds)
+    {
+        var at = host.ScreenCentre(host.FindActive("holdButton")!);
+        host.Runtime.Input.SetPointer(at, true);
+        host.Seconds(seconds);
+        host.Runtime.Input.SetPointer(at, false);
+        host.Frame();
+    }
+
+    internal static void Answer(HeadlessHost host, int number)
+    {
+        foreach (var digit in number.ToString(CultureInfo.InvariantCulture))
+        {
+            if (host.FindActive("sumStep") == null)
+            {
+                return;
+            }
+
+            Assert.True(host.Press($"key{digit}"));
+        }
+    }
+
+    /// <summary>Passes the gate as a grown-up would.</summary>
+    internal static void Pass(HeadlessHost host)
+    {
+        Hold(host, ParentalGate.HoldSeconds + 0.1);
+        Answer(host, Gate(host).Expected);
+    }
+
+    [Fact]
+    public void A_leaving_button_asks_first_and_opens_its_page_only_after_the_right_sum()
+    {
+        using var host = ShellGame.Create(gate: true).Open(GameScene.MAINMENU);
+        Assert.True(host.Press("rateButton"));
+        Assert.NotNull(host.FindActive("parentalGate"));
+        Assert.Empty(host.Platform.OpenedUrls);
+
+        // Letting go early starts the hold again.
+        Hold(host, 1.5);
+        Assert.Null(host.FindActive("sumStep"));
+        Hold(host, 1.5);
+        Assert.Null(host.FindActive("sumStep"));
+
+        Pass(host);
+        Assert.Null(host.FindActive("parentalGate"));
+        Assert.Equal(new[] { ShellGame.Store(host).App }, host.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_wrong_answer_closes_the_gate_and_opens_nothing()
+    {
+        using var host = ShellGame.Create(gate: true).Open(GameScene.MAINMENU);
+        Assert.True(host.Press("moreAppButton"));
+        Hold(host, ParentalGate.HoldSeconds + 0.1);
+        var question = host.FindActive("question")!.Require<Galley.Engine.UI.TextLabel>().Text;
+        Assert.Matches(@"^\d \+ \d = \?$", question);
+        Answer(host, Gate(host).Expected + 1);
+        Assert.Null(host.FindActive("parentalGate"));
+        Assert.Empty(host.Platform.OpenedUrls);
+
+        // The next try is a new sum, and passing it opens the page of the button pressed.
+        Assert.True(host.Press("moreAppButton"));
+        Pass(host);
+        Assert.Equal(new[] { ShellGame.Store(host).Developer }, host.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void Closing_the_gate_forgets_the_waiting_button()
+    {
+        using var host = ShellGame.Create(gate: true).Open(GameScene.MAINMENU);
+        Assert.True(host.Press("rateButton"));
+        Assert.True(host.Press("closeGate"));
+        Assert.True(host.Press("parentsButton"));
+        Pass(host);
+        Assert.Empty(host.Platform.OpenedUrls);
+        Assert.NotNull(host.FindActive("parentsCorner"));
+    }
+
+    [Fact]
+    public void The_gate_covers_the_loading_screen_promotions()
+    {
+        using var host = ShellGame.Create(gate: true).Start();
+        Assert.True(host.Press("promotion7"));
+        Assert.False(host.Press("promotion1"));
+        Pass(host);
+        Assert.Equal(new[] { ShellGame.Store(host).Developer }, host.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void The_sums_use_the_game_random_numbers()
+    {
+        var sums = new HashSet<string>();
+        for (ulong seed = 1; seed <= 6; seed++)
+        {
+            using var host = ShellGame.Create(gate: true, seed: seed).Open(GameScene.MAINMENU);
+            Assert.True(host.Press("rateButton"));
+            Hold(host, ParentalGate.HoldSeconds + 0.1);
+            sums.Add(host.FindActive("question")!.Require<Galley.Engine.UI.TextLabel>().Text);
+        }
+
+        Assert.True(sums.Count > 1);
+    }
+}
