@@ -1,0 +1,69 @@
+using System.Numerics;
+using Galley.Engine.Core;
+using Galley.Game.Applicator;
+using Galley.Game.Autoplay;
+
+namespace Galley.Game.Stages;
+
+/// <summary>
+/// The scripted player on the salad: it rubs the lettuce with the hand until a leaf comes loose, lays the
+/// leaf on the plate, and so on for every leaf, then takes the exit.
+/// </summary>
+public sealed class SaladScript : IScreenScript
+{
+    // The loose leaf is always the outermost one left.
+    private static readonly string[] Leaves = { "l4", "l3", "l2", "l1" };
+
+    public string ScreenName => "salad";
+
+    public IEnumerable<PointerFrame> Play(PlayerContext context)
+    {
+        foreach (var f in context.Wait(1))
+        {
+            yield return f;
+        }
+
+        while (Leaves.Any(l => context.IsShown(l)))
+        {
+            var hand = context.Find("hand");
+            if (hand != null && LooseLeaf(context) == null)
+            {
+                foreach (var f in context.Drag(hand, RubPath(context)))
+                {
+                    yield return f;
+                }
+            }
+
+            foreach (var f in context.WaitUntil(() => LooseLeaf(context) != null, maxSeconds: 2))
+            {
+                yield return f;
+            }
+
+            var leaf = LooseLeaf(context);
+            if (leaf != null)
+            {
+                foreach (var f in context.DragOnto(leaf.Name, "plate"))
+                {
+                    yield return f;
+                }
+            }
+        }
+
+        foreach (var f in context.Press("nextButton", maxWaitSeconds: 15))
+        {
+            yield return f;
+        }
+    }
+
+    private static SceneObject? LooseLeaf(PlayerContext context) =>
+        Leaves.Select(context.Find).FirstOrDefault(l => l != null && l.Require<ApplicatorListener_tamrik>().Enabled);
+
+    // Over the bunch and clear of it again, once for every rub a leaf needs and one more to be sure.
+    private static Vector2[] RubPath(PlayerContext context)
+    {
+        var bunch = context.Find("leaves")!.WorldPosition;
+        var over = context.ScreenPoint(new Vector2(bunch.X, -1.5f));
+        var clear = context.ScreenPoint(new Vector2(bunch.X + 2.8f, -1.5f));
+        return Enumerable.Range(0, SaladLeafRules.RubsPerLeaf + 1).SelectMany(_ => new[] { over, clear }).ToArray();
+    }
+}
