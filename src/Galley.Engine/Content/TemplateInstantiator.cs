@@ -11,14 +11,53 @@ internal static class TemplateInstantiator
 {
     public static SceneObject Instantiate(GameRuntime runtime, ObjectTemplate template, SceneObject? parent)
     {
+        var copy = Prepare(runtime, template);
+        ApplyFields(template, copy);
+        return Attach(runtime, template, copy, parent);
+    }
+
+    /// <summary>All roots of an engine scene: every root is built before any field is set, so fields may reach across roots.</summary>
+    public static IReadOnlyList<SceneObject> InstantiateScene(GameRuntime runtime, IReadOnlyList<ObjectTemplate> roots)
+    {
+        var copies = new Dictionary<ObjectTemplate, Instantiation>();
+        foreach (var root in roots)
+        {
+            copies[root] = Prepare(runtime, root);
+        }
+
+        foreach (var root in roots)
+        {
+            copies[root].Scene = copies;
+            ApplyFields(root, copies[root]);
+        }
+
+        // Every root joins the scene before any is activated, so create calls find the whole scene.
+        var live = roots.Select(root => Attach(runtime, root, copies[root], null, activate: false)).ToArray();
+        foreach (var root in live)
+        {
+            if (root.IsActiveInScene)
+            {
+                runtime.OnBecameActive(root);
+            }
+        }
+
+        return live;
+    }
+
+    private static Instantiation Prepare(GameRuntime runtime, ObjectTemplate template)
+    {
         var objects = new SceneObject[template.NodeCount];
-        var root = Build(runtime, template, objects, template.Ordinal);
+        Build(runtime, template, objects, template.Ordinal);
         var copy = new Instantiation(objects, template.Ordinal);
 
         // All components exist before any field is set, so fields and handlers may point anywhere in the copy.
         CreateComponents(runtime, template, copy);
-        ApplyFields(template, copy);
+        return copy;
+    }
 
+    private static SceneObject Attach(GameRuntime runtime, ObjectTemplate template, Instantiation copy, SceneObject? parent, bool activate = true)
+    {
+        var root = copy.Object(template.Ordinal);
         if (parent == null)
         {
             runtime.AddRoot(root);
@@ -30,7 +69,7 @@ internal static class TemplateInstantiator
             root.AnchoredPosition = new System.Numerics.Vector2(template.Position.X, template.Position.Y);
         }
 
-        if (root.IsActiveInScene)
+        if (activate && root.IsActiveInScene)
         {
             runtime.OnBecameActive(root);
         }

@@ -48,6 +48,8 @@ internal sealed class TemplateLoader
     private readonly ContentLibrary _library;
     private readonly ComponentCatalog _catalog;
     private readonly List<Action> _resolve = new();
+    private readonly List<Action> _crossRoot = new();
+    private List<ObjectTemplate>? _sceneRoots;
     private readonly Dictionary<ObjectTemplate, ObjectTemplate?> _parents = new();
     private readonly Stack<string> _includes = new();
 
@@ -81,13 +83,20 @@ internal sealed class TemplateLoader
             throw file.Error(file.Root, "a scene file needs 'roots': a list of objects");
         }
 
-        var roots = new List<ObjectTemplate>();
+        _sceneRoots = new List<ObjectTemplate>();
         foreach (var node in seq)
         {
-            roots.Add(Finish(Build(file, Mapping(file, node), null, null)));
+            _sceneRoots.Add(Finish(Build(file, Mapping(file, node), null, null)));
         }
 
-        return new SceneTemplate(name, roots);
+        // Paths that reach into another root resolve once every root exists.
+        foreach (var r in _crossRoot)
+        {
+            r();
+        }
+
+        _crossRoot.Clear();
+        return new SceneTemplate(name, _sceneRoots);
     }
 
     private ObjectTemplate Finish(ObjectTemplate top)
@@ -329,6 +338,12 @@ internal sealed class TemplateLoader
 
     private Func<Instantiation, object?> Value(YamlFile file, YamlNode v, Type type, ObjectTemplate scope, ValueReader reader)
     {
+        if (type == typeof(SceneObject) && v is YamlScalarNode { Value: ['/', ..] })
+        {
+            var (root, ordinal) = SceneReference(file, v);
+            return copy => copy.InScene(root[0]!).Object(ordinal[0]);
+        }
+
         if (type == typeof(SceneObject))
         {
             var slot = Reference(file, v, scope, null);
@@ -376,6 +391,30 @@ internal sealed class TemplateLoader
 
         var constant = reader.Read(v, type);
         return _ => constant;
+    }
+
+    /// <summary>"/root/child": an object of another root of the same scene file, found when the scene is loaded.</summary>
+    private (ObjectTemplate?[] Root, int[] Ordinal) SceneReference(YamlFile file, YamlNode v)
+    {
+        var path = Text(file, v);
+        if (_sceneRoots == null)
+        {
+            throw file.Error(v, $"'{path}': paths from '/' reach other roots and are for scene files only");
+        }
+
+        var root = new ObjectTemplate?[1];
+        var ordinal = new[] { -1 };
+        _crossRoot.Add(() =>
+        {
+            var parts = path[1..].Split('/', 2);
+            var top = _sceneRoots.FirstOrDefault(r => r.Name == parts[0])
+                ?? throw file.Error(v, $"path '{path}' leads nowhere (no root '{parts[0]}')");
+            var target = FindPath(top, parts.Length > 1 ? parts[1] : ".")
+                ?? throw file.Error(v, $"path '{path}' leads nowhere");
+            root[0] = top;
+            ordinal[0] = target.Ordinal;
+        });
+        return (root, ordinal);
     }
 
     /// <summary>A slot that holds the target's depth-first position once the whole tree is built.</summary>

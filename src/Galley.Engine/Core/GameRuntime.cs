@@ -497,12 +497,12 @@ public sealed partial class GameRuntime
         FinishDestroys();
         SceneName = name;
         var scene = Content.Scene(name);
-        foreach (var rootTemplate in scene.Roots)
+        var roots = TemplateInstantiator.InstantiateScene(this, scene.Roots);
+        for (var i = 0; i < roots.Count; i++)
         {
-            var root = TemplateInstantiator.Instantiate(this, rootTemplate, null);
-            if (rootTemplate.Persistent)
+            if (scene.Roots[i].Persistent)
             {
-                MarkPersistent(root);
+                MarkPersistent(roots[i]);
             }
         }
     }

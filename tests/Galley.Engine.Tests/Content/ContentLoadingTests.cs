@@ -89,4 +89,19 @@ public class ContentLoadingTests : IDisposable
         Assert.Equal(6, e.Line);
         Assert.Contains("path 'a/b' leads nowhere", e.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_scene_field_may_reach_another_root_from_slash_but_a_screen_may_not()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
+        File.WriteAllText(Path.Combine(_root, "scenes", "two-roots.yaml"), "roots:\n  - name: first\n    components:\n      - {type: Probe, Target: /second/inner}\n  - name: second\n    children: [{name: inner}]\n");
+        using var host = Host();
+        host.LoadScene("two roots");
+        var probe = host.Find("first").GetComponent<Probe>()!;
+        Assert.Same(host.Find("inner"), probe.Target);
+
+        Screen("name: s\ncomponents:\n  - {type: Probe, Target: /first}\n");
+        var e = Assert.Throws<ContentException>(() => host.Content.Template("screens/s"));
+        Assert.Contains("for scene files only", e.Message, StringComparison.Ordinal);
+    }
 }
