@@ -16,7 +16,7 @@ public sealed class loading : Component
 
 #pragma warning disable SA1307, SA1401 // bound by name from content
     public SceneObject loadingPanel = null!;
-    public SceneObject? gamePlay;
+    public SceneObject gamePlay = null!;
     public Picture slider = null!;
 #pragma warning restore SA1307, SA1401
 
@@ -30,7 +30,7 @@ public sealed class loading : Component
 
         yield return 0f;
         loadingPanel.SetActive(false);
-        gamePlay!.SetActive(true);
+        gamePlay.SetActive(true);
     }
 
     // Button 7 is the developer page; the other fifteen are the promoted games in their order.
@@ -68,12 +68,7 @@ public sealed class loading : Component
 
     public void OnbtnMoreGame() => StoreSettings.Open(StoreSettings.Current.Developer);
 
-    protected override void OnStart()
-    {
-        // The scene's other root cannot be named by a path yet (see notes/requests.md).
-        gamePlay ??= Runtime.FindObject("gamePlay");
-        StartSequence(nameof(loadScene));
-    }
+    protected override void OnStart() => StartSequence(nameof(loadScene));
 
     private static void Promote(int index) => StoreSettings.Open(StoreSettings.Current.Promoted[index]);
 }
