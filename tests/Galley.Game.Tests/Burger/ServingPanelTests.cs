@@ -164,6 +164,23 @@ public class ServingPanelTests
     }
 
     [Fact]
+    public void Pressing_rate_asks_a_grown_up_first()
+    {
+        using var host = AtTable();
+        Assert.True(host.Press("rateButton"));
+        Assert.NotNull(host.FindActive("parentalGate"));
+        Assert.Empty(host.Platform.OpenedUrls);
+
+        Tests.Shell.ParentalGateTests.Pass(host);
+        using (host.Runtime.Enter())
+        {
+            Assert.Equal(new[] { StoreSettings.Current.App }, host.Platform.OpenedUrls);
+        }
+
+        Assert.True(host.Find("feedback").ActiveSelf);
+    }
+
+    [Fact]
     public void Next_asks_for_an_ad_before_the_click_writes_final_and_opens_selection()
     {
         using var host = AtTable();
