@@ -9,7 +9,7 @@ namespace Galley.Desktop.Art;
 public sealed class RasterCache(string folder)
 {
     // Part of every key: bump it when the drawing itself changes, so old rasters are not reused.
-    private const string Version = "1";
+    private const string Version = "2";
 
     private int _hits;
     private int _misses;

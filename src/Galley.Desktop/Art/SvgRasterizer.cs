@@ -36,6 +36,8 @@ public static class SvgRasterizer
             }
         }
 
-        return new RasterImage(width, height, pixels);
+        var image = new RasterImage(width, height, pixels);
+        EdgeBleed.Apply(image);
+        return image;
     }
 }
