@@ -1,0 +1,11 @@
+namespace Galley.Desktop.Tests.Robustness;
+
+/// <summary>The ways a content file is spoilt.</summary>
+public enum MutationKind
+{
+    Truncated,
+    WrongType,
+    UnknownName,
+    BentPath,
+    Garbage,
+}
