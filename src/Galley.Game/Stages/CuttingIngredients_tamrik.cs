@@ -1,5 +1,4 @@
 using Galley.Engine.Core;
-using Galley.Engine.Particles;
 using Galley.Engine.Tweening;
 using Galley.Game.Shell;
 
@@ -9,7 +8,7 @@ namespace Galley.Game.Stages;
 /// The ingredient cutting stage: brings the knife and the first vegetable in, counts the steps the knife
 /// and the peeler report, and ends with the exit that opens the salad stage.
 /// </summary>
-public sealed class CuttingIngredients_tamrik : Component
+public sealed class CuttingIngredients_tamrik : StageController
 {
     public const string ExitKey = "saladButton";
     public const float ArriveSeconds = 1f;
@@ -17,17 +16,8 @@ public sealed class CuttingIngredients_tamrik : Component
     public SceneObject? knife;
     public SceneObject? knifePos;
     public List<SceneObject> ingredient = new();
-    public List<SceneObject> emoji = new();
-    public SceneObject? emojiDisplay;
-    public SceneObject? levelcomplete;
-    public SceneObject? slider;
-    public SceneObject? character;
-    public SceneObject? characterPos;
     public SceneObject? ingredientPos;
     public SceneObject? cutingredientPos;
-    public ParticleEffect? winParticle;
-    public SceneObject? next;
-    public int count;
 
     public static CuttingIngredients_tamrik instance => GameRuntime.Current.SharedInstances.Controller<CuttingIngredients_tamrik>()!;
 
@@ -39,12 +29,6 @@ public sealed class CuttingIngredients_tamrik : Component
         MoveAction(knife!, knifePos!, ArriveSeconds, EaseType.linear);
     }
 
-    public void displayProgress() => StageProgress.Display(this, count, slider!, emojiDisplay!, winParticle!);
-
-    public void ShowLevelComplete() => StageProgress.ShowLevelComplete(this, levelcomplete!, character!, characterPos!);
-
-    public IEnumerator<float> ProgressDisplay() => StageProgress.ProgressDisplay(levelcomplete!, () => next!);
-
     // Unlike the other stages' exits, this one asks for no ad.
     public void onbtn()
     {
@@ -55,7 +39,4 @@ public sealed class CuttingIngredients_tamrik : Component
             NavigationManager.instance.SetGameScene(GameScene.SELECTION);
         }
     }
-
-    public void MoveAction(SceneObject obj, SceneObject pos, float time, EaseType actionType) =>
-        Shell.MoveAction.Run(obj, pos, time, actionType);
 }

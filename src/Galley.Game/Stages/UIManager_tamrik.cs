@@ -1,8 +1,6 @@
 using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.Core;
-using Galley.Engine.Particles;
-using Galley.Engine.Tweening;
 using Galley.Engine.UI;
 using Galley.Game.Shell;
 
@@ -12,18 +10,9 @@ namespace Galley.Game.Stages;
 /// The controller the salad, fish cutting, stove and burger stages share: the step counter with its meter
 /// and face, the level-complete display, and one handler for every button of those screens.
 /// </summary>
-public sealed class UIManager_tamrik : Component
+public sealed class UIManager_tamrik : StageController
 {
     public List<SceneObject> obj = new();
-    public List<SceneObject> emoji = new();
-    public SceneObject? emojiDisplay;
-    public SceneObject? levelcomplete;
-    public SceneObject? slider;
-    public SceneObject? character;
-    public SceneObject? characterPos;
-    public ParticleEffect? winParticle;
-    public SceneObject? next;
-    public int count;
     public TextLabel? oventimer;
     public int minceCount;
 
@@ -76,12 +65,6 @@ public sealed class UIManager_tamrik : Component
 
     public static UIManager_tamrik instance => GameRuntime.Current.SharedInstances.Controller<UIManager_tamrik>()!;
 
-    public void displayProgress() => StageProgress.Display(this, count, slider!, emojiDisplay!, winParticle!);
-
-    public void ShowLevelComplete() => StageProgress.ShowLevelComplete(this, levelcomplete!, character!, characterPos!);
-
-    public IEnumerator<float> ProgressDisplay() => StageProgress.ProgressDisplay(levelcomplete!, () => next!);
-
     public void onbtn()
     {
         foreach (var (name, press) in Buttons)
@@ -92,9 +75,6 @@ public sealed class UIManager_tamrik : Component
             }
         }
     }
-
-    public void MoveAction(SceneObject obj, SceneObject pos, float time, EaseType actionType) =>
-        Shell.MoveAction.Run(obj, pos, time, actionType);
 
     private void TakeStep()
     {
