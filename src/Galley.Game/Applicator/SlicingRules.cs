@@ -22,18 +22,38 @@ public static class SlicingRules
     // Stroke number: the next piece to make touchable, and where the cut piece lies in the row.
     private static readonly Dictionary<int, (int Next, float X)> OnionCuts = new()
     {
-        [2] = (1, 112), [3] = (2, 87), [4] = (3, 60), [5] = (4, 28), [6] = (5, -5), [7] = (6, -39),
+        [2] = (1, 112),
+        [3] = (2, 87),
+        [4] = (3, 60),
+        [5] = (4, 28),
+        [6] = (5, -5),
+        [7] = (6, -39),
     };
 
     private static readonly Dictionary<int, (int Next, float X)> CapsicumCuts = new()
     {
-        [3] = (2, 87), [4] = (3, 60), [5] = (4, 28), [6] = (5, -5), [7] = (6, -39), [8] = (7, -73),
+        [3] = (2, 87),
+        [4] = (3, 60),
+        [5] = (4, 28),
+        [6] = (5, -5),
+        [7] = (6, -39),
+        [8] = (7, -73),
     };
 
     private static readonly Dictionary<int, (int Next, float X)> CucumberCuts = new()
     {
-        [2] = (1, 112), [3] = (2, 87), [4] = (3, 60), [5] = (4, 28), [6] = (5, -5), [7] = (6, -39),
-        [8] = (7, -68), [9] = (8, -70), [10] = (9, -100), [11] = (10, -122), [12] = (11, -148), [13] = (12, -205),
+        [2] = (1, 112),
+        [3] = (2, 87),
+        [4] = (3, 60),
+        [5] = (4, 28),
+        [6] = (5, -5),
+        [7] = (6, -39),
+        [8] = (7, -68),
+        [9] = (8, -70),
+        [10] = (9, -100),
+        [11] = (10, -122),
+        [12] = (11, -148),
+        [13] = (12, -205),
     };
 
     public static void KnifeOnOnion(ApplicatorListener_tamrik knife, SceneObject other)

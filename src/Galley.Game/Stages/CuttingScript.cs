@@ -41,14 +41,13 @@ public sealed class CuttingScript : IScreenScript
             yield return f;
         }
 
-        var peeler = Until(() => context.Find("peelar"));
-        foreach (var f in peeler)
+        foreach (var f in Until(() => context.Find("peelar")))
         {
             yield return f;
         }
 
-        var peelarObject = context.Find("peelar")!;
-        foreach (var f in Hold(peelarObject, () => Peel(peelarObject, steps)))
+        var peeler = context.Find("peelar")!;
+        foreach (var f in Hold(peeler, () => Peel(peeler, steps)))
         {
             yield return f;
         }

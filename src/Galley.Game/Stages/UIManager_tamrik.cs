@@ -54,9 +54,15 @@ public sealed class UIManager_tamrik : StageController
     // Ball taps that stretch the ball on the way to a finished patty.
     private static readonly Dictionary<int, Vector3> BallShapes = new()
     {
-        [3] = new(1.3f, 1, 1), [9] = new(1.3f, 1, 1), [14] = new(1.3f, 1, 1),
-        [4] = new(1.7f, 1, 1), [10] = new(1.7f, 1, 1), [15] = new(1.7f, 1, 1),
-        [5] = new(1.7f, 1.1f, 1), [11] = new(1.7f, 1.1f, 1), [16] = new(1.7f, 1.1f, 1),
+        [3] = new(1.3f, 1, 1),
+        [9] = new(1.3f, 1, 1),
+        [14] = new(1.3f, 1, 1),
+        [4] = new(1.7f, 1, 1),
+        [10] = new(1.7f, 1, 1),
+        [15] = new(1.7f, 1, 1),
+        [5] = new(1.7f, 1.1f, 1),
+        [11] = new(1.7f, 1.1f, 1),
+        [16] = new(1.7f, 1.1f, 1),
     };
 
     private static readonly HashSet<int> BallsDone = new() { 6, 12, 17 };
