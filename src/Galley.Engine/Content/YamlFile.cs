@@ -35,9 +35,10 @@ public sealed class YamlFile
 
     public static YamlFile Parse(string name, string text)
     {
-        if (text.IndexOf('\0') >= 0)
+        var bad = FirstNonText(text);
+        if (bad >= 0)
         {
-            throw new ContentException(name, LineOf(text, text.IndexOf('\0')), "holds a NUL byte; it is not a text file");
+            throw new ContentException(name, LineOf(text, bad), "holds bytes that are not text (a damaged or binary file)");
         }
 
         var stream = new YamlStream();
@@ -50,6 +51,11 @@ public sealed class YamlFile
             var message = e.InnerException?.Message ?? e.Message;
             throw new ContentException(name, e.Start.Line, "is not valid YAML: " + Clean(message));
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        {
+            // The parser gives up on some damaged input without saying where; the file as a whole is refused.
+            throw new ContentException(name, 1, "is not valid YAML: " + e.Message);
+        }
 
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
         {
@@ -61,6 +67,21 @@ public sealed class YamlFile
     }
 
     public ContentException Error(YamlNode node, string problem) => new(Name, node.Start.Line, problem);
+
+    /// <summary>The index of the first character that no text file holds (control codes, undecodable bytes), or -1.</summary>
+    private static int FirstNonText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if ((c < ' ' && c is not ('\t' or '\n' or '\r')) || c == '\uFFFD' || c == '\u007F')
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     private static long LineOf(string text, int index) => text.AsSpan(0, index).Count('\n') + 1;
 

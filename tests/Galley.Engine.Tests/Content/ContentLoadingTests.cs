@@ -69,6 +69,7 @@ public class ContentLoadingTests : IDisposable
     [InlineData("name: s\nchildren:\n  - {include: nowhere}\n", 3, "no piece content/pieces/nowhere.yaml")]
     [InlineData("name: s\nactive: [\n", 3, "is not valid YAML")]
     [InlineData("- just\n- a list\n", 1, "must hold a mapping")]
+    [InlineData("name: s\ntag: a\u0001\u00ffb\n", 2, "holds bytes that are not text")]
     [InlineData("name: s\naudio: {clip: bang}\n", 2, "no sound 'bang'")]
     public void Bad_content_is_refused_with_its_file_and_line(string yaml, int line, string problem)
     {
