@@ -1,5 +1,6 @@
 using System.Numerics;
 using Galley.Engine.Core;
+using Galley.Engine.Hosting;
 using Galley.Game.Applicator;
 using static Galley.Game.Tests.Applicator.CuttingRig;
 
@@ -81,6 +82,24 @@ public class SlicingRulesTests
         }
 
         Assert.Equal(4, rig.Stage.count);
+        Assert.Equal(0, rig.Knife.Collision);
+    }
+
+    [Fact]
+    public void Knife_strokes_through_the_onion_end_after_the_last_slice_count_for_nothing()
+    {
+        using var rig = new CuttingRig();
+        rig.TrimAndPeel();
+        Chop(rig, Onion, 9);
+        var end = rig.Piece(Onion, 8);
+        Assert.True(Touchable(end));
+
+        var x = HeadlessHost.WorldCentre(end).X;
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Host.DragAlong(rig.Knife.Object, new Vector2(x, -4.8f), new Vector2(x, -2f));
+        }
+
         Assert.Equal(0, rig.Knife.Collision);
     }
 

@@ -47,13 +47,14 @@ def end(i, name, sprite, pos, mark_x, collider_on, arrow_enabled, arrow_here=Tru
     arrow(i + 2, "arrow", (0, 105), enabled=arrow_enabled, animated_here=arrow_here)
 
 
-def pieces(i, prefix, tag, centres, extra=None, body_on=(), first_on=True):
+def pieces(i, prefix, tag, centres, extra=None, body_on=(), first_on=True, unreachable=()):
     for k, (x, y) in enumerate(centres):
         w(i, f"- name: piece{k}")
         w(i, f"  tag: {tag}")
         w(i, f"  position: [{g(x)}, {g(y)}]")
         w(i, f"  picture: {{sprite: cutting/{prefix}-piece-{k}, raycast: false}}")
-        w(i, "  collider: {shape: box" + ("" if k == 0 and first_on else ", enabled: false") + "}")
+        reach = ", size: [1, 1], offset: [0, 3000]" if k in unreachable else ""
+        w(i, "  collider: {shape: box" + reach + ("" if k == 0 and first_on else ", enabled: false") + "}")
         if k in body_on:
             w(i, "  body: {gravityScale: 0}")
         if extra and k in extra:
@@ -115,7 +116,9 @@ for r in range(3):
 w(2, "- name: onionSlices")
 w(2, "  active: false")
 w(2, "  children:")
-pieces(3, "onion", "onion", onion_centres)
+# The onion's end is no slice. The eighth cut makes it touchable with the last slice, but its collider is out
+# of the knife's reach: strokes on it would count on after the onion is done and could leave the capsicum uncuttable.
+pieces(3, "onion", "onion", onion_centres, unreachable=(8,))
 w(3, "# Shows the slicing stroke a few times when the slices appear, then fades.")
 w(3, "- name: sliceHint")
 w(3, "  position: [150, 20]")
