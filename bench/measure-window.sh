@@ -22,12 +22,12 @@ run() { # data-dir, seconds, extra...
 for i in $(seq "$runs"); do
   run "$work/d$i" 0.05 | sed -n 's/.*first frame \([0-9]*\) ms.*/\1/p' >>"$work/cold"
   run "$work/d$i" 0.05 | sed -n 's/.*first frame \([0-9]*\) ms.*/\1/p' >>"$work/warm"
-  out=$(run "$work/d$i" 60 --autoplay)
+  out=$(run "$work/d$i" 20 --autoplay)
   sed -n 's/.*median work \([0-9.]*\) ms.*/\1/p' <<<"$out" >>"$work/frame"
   sed -n 's/^peak \([0-9]*\) kB/\1/p' <<<"$out" >>"$work/peak"
 done
 
 echo "first frame, cold cache: $(median <"$work/cold") ms"
 echo "first frame, warm cache: $(median <"$work/warm") ms"
-echo "frame work while playing (first 60 s): $(median <"$work/frame") ms"
+echo "frame work while playing (first 20 s): $(median <"$work/frame") ms"
 echo "peak resident memory: $(( $(median <"$work/peak") / 1024 )) MB"

@@ -34,7 +34,8 @@ Parallel.ForEach(shots.Skip(1), new ParallelOptions { MaxDegreeOfParallelism = M
 });
 
 var pictures = shots.Select(s => Path.Combine(output, s.Name + ".png")).Where(File.Exists).ToArray();
-Run("montage", ["-label", "%t", "-pointsize", "14", .. pictures, "-tile", "5x", "-geometry", "320x240+6+6", "-background", "#F4EBDD", sheet]);
+// Small tiles keep the sheet light enough for the README.
+Run("montage", ["-label", "%t", "-pointsize", "11", .. pictures, "-tile", "6x", "-geometry", "224x168+4+4", "-background", "#F4EBDD", "-define", "png:compression-level=9", sheet]);
 Directory.Delete(work, recursive: true);
 Console.WriteLine($"{pictures.Length} pictures in {output}; contact sheet {sheet}");
 return failures == 0 ? 0 : 1;
