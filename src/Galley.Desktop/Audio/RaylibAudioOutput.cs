@@ -90,6 +90,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the device; the reason it could not, or null.</summary>
     private static string? OpenDevice()
     {
+        if (!SoundDevicePresence.Possible())
+        {
+            return "no sound device is available";
+        }
+
         try
         {
             Raylib.InitAudioDevice();
