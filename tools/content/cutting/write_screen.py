@@ -244,5 +244,5 @@ w(2, "- {include: customer, position: [-760, -150]}")
 w(2, "- {name: customerPos, position: [-390, -150], size: [10, 10]}")
 w(2, "- {include: next-button, active: false, position: [0, -235], button: {onClick: [CuttingIngredients_tamrik.onbtn]}}")
 
-open(os.path.join(HERE, "..", "..", "..", "screens", "cutting.yaml"), "w").write("\n".join(L) + "\n")
+open(os.path.join(HERE, "..", "..", "..", "content", "screens", "cutting.yaml"), "w").write("\n".join(L) + "\n")
 print(len(L), "lines")

@@ -2,7 +2,7 @@
 # side they make the whole vegetable again.
 import os
 
-OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
+OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "..", "content", "art", "cutting")
 
 
 def svg(w, h, body, vb=None, defs=""):
