@@ -2,11 +2,11 @@
 # Start-up and frame figures of the game in a window under xvfb: time to the first drawn frame with a cold
 # and with a warm picture cache, the median work of a frame while the scripted player plays, and peak memory.
 # Prints medians over RUNS runs (default 5). Needs xvfb-run; builds Release first.
-set -euo pipefail
+set -uo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-5}
 dotnet build -c Release src/Galley.Desktop -v q -nologo >/dev/null
-program=$(find "${GALLEY_ARTIFACTS:-src/Galley.Desktop/bin}" -path '*release*' -name galley.dll -print -quit)
+program=$(find "${GALLEY_ARTIFACTS:-src/Galley.Desktop}" -ipath '*bin*release*' -name galley.dll -print -quit)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
