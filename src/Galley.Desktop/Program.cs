@@ -48,9 +48,10 @@ public static class Program
         }
 
         ContentLibrary content;
+        IReadOnlyList<SoundRecipe> sounds;
         try
         {
-            content = LoadContent();
+            (content, sounds) = LoadContent();
         }
         catch (Exception e) when (e is ContentException or SoundRecipeException or DirectoryNotFoundException)
         {
@@ -60,15 +61,16 @@ public static class Program
 
         return options.Headless
             ? HeadlessRunner.Run(options, content, stores, log)
-            : WindowHost.Run(options, content, stores, dataDir, log);
+            : WindowHost.Run(options, content, sounds, stores, dataDir, log);
     }
 
-    /// <summary>Reads and checks all content; a fault names its file and line.</summary>
-    public static ContentLibrary LoadContent()
+    /// <summary>Reads and checks all content, sound recipes included, in every mode; a fault names its file and line.</summary>
+    public static (ContentLibrary Content, IReadOnlyList<SoundRecipe> Sounds) LoadContent()
     {
         var content = new ContentLibrary(ContentLibrary.Locate(), [typeof(NavigationManager).Assembly]);
         content.LoadAll();
-        return content;
+        var sounds = SoundRecipeLoader.LoadFile(Path.Combine(content.Root, "sounds.yaml"), "content/sounds.yaml");
+        return (content, sounds);
     }
 
     /// <summary>Wall-clock time since the process began, for the start-up figures in the log.</summary>

@@ -23,10 +23,10 @@ public static class WindowHost
     /// <summary>The bars beside a view that does not fill the window: a soft warm tone of the kitchen.</summary>
     public static readonly Color BarColour = new(0xE9, 0xD6, 0xBA, 0xFF);
 
-    public static int Run(LaunchOptions options, ContentLibrary content, GameStores stores, string dataDir, GameLog log)
+    public static int Run(LaunchOptions options, ContentLibrary content, IReadOnlyList<SoundRecipe> recipes, GameStores stores, string dataDir, GameLog log)
     {
         // Sounds are rendered on other cores while the window opens and the pictures are drawn.
-        var sounds = options.Mute ? null : Task.Run(() => SoundBank.Load(Path.Combine(content.Root, "sounds.yaml")));
+        var sounds = options.Mute ? null : Task.Run(() => SoundBank.Render(recipes));
         var screenMode = new ScreenModeChoice(stores.Settings, options.FullScreen);
         return stores.RunGuarded(() =>
         {

@@ -31,6 +31,11 @@ public static class SoundRecipeLoader
         {
             throw new SoundRecipeException(fileName, e.Start.Line, e.Message, e);
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // The parser gives up on some damaged input without saying where; the file as a whole is refused.
+            throw new SoundRecipeException(fileName, 1, "is not valid YAML: " + e.Message, e);
+        }
 
         if (stream.Documents.Count == 0)
         {
