@@ -16,6 +16,9 @@ public sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>At the end of the run, time the last screen against a plain Raylib loop drawing the same pictures.</summary>
+    public bool ComparePlainLoop { get; init; }
+
     public float TimeScale { get; init; } = 1f;
 
     public bool Headless { get; init; }

@@ -21,6 +21,7 @@ public static class LaunchOptionsParser
           --quit-after SECONDS    leave cleanly at that game time
           --show-progress         print the progress keys as key=value lines and exit
           --reset-progress        clear the progress keys (asks first in a terminal)
+          --compare-plain-loop    at the end, time the screen against a plain Raylib loop (with --quit-after)
           --help                  show this text
         """;
 
@@ -102,6 +103,9 @@ public static class LaunchOptionsParser
                 case "--quit-after":
                     o = o with { QuitAfter = Number("a number of seconds", zeroAllowed: true) };
                     break;
+                case "--compare-plain-loop":
+                    o = o with { ComparePlainLoop = true };
+                    break;
                 case "--show-progress":
                     o = o with { ShowProgress = true };
                     break;
@@ -129,6 +133,8 @@ public static class LaunchOptionsParser
         { Headless: true, QuitAfter: null, Autoplay: false } =>
             "--headless needs --quit-after SECONDS or --autoplay, or it would never end",
         { ShowProgress: true, ResetProgress: true } => "--show-progress and --reset-progress cannot be used together",
+        { ComparePlainLoop: true, QuitAfter: null } => "--compare-plain-loop needs --quit-after SECONDS (the screen it times)",
+        { ComparePlainLoop: true, Headless: true } => "--compare-plain-loop needs a window; it cannot be used with --headless",
         _ => null,
     };
 }

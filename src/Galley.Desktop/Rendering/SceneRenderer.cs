@@ -23,6 +23,9 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
     private readonly Vector2[] _fan = new Vector2[FillShape.MaxPoints];
     private readonly uint _white = Rlgl.GetTextureIdDefault();
 
+    /// <summary>While set, every picture drawn is also written here (the plain-loop comparison replays them).</summary>
+    public List<DrawnPicture>? Recording { get; set; }
+
     public void Draw()
     {
         Rlgl.DisableBackfaceCulling(); // flipped objects wind the other way round
@@ -84,14 +87,15 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
         }
 
         var texture = _white;
+        var drawn = default(Texture2D);
         if (picture.Sprite != null)
         {
-            if (!sprites.TryGet(picture.Sprite, out var t))
+            if (!sprites.TryGet(picture.Sprite, out drawn))
             {
                 return;
             }
 
-            texture = t.Id;
+            texture = drawn.Id;
         }
 
         var min = -obj.Pivot * obj.Size;
@@ -110,6 +114,8 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
         }
 
         Rlgl.End();
+        Recording?.Add(new DrawnPicture(picture.Sprite != null ? drawn : null, toPixels.Apply(min + new Vector2(0, obj.Size.Y)),
+            toPixels.Apply(obj.Size + min), toPixels.Apply(min), colour));
     }
 
     private static void Vertex(Vector2 unit, Vector2 min, Vector2 size, in PixelTransform toPixels)

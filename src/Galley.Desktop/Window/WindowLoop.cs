@@ -57,6 +57,10 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
 
         log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame, "
             + $"{_costs.SteadyBytesPerFrame:0} bytes allocated a frame after the first second");
+        if (options.ComparePlainLoop && _fault == null && !Raylib.WindowShouldClose())
+        {
+            log.Write(PlainLoopComparison.Run(session, renderer));
+        }
         var status = session.Finish();
         if (_fault != null)
         {

@@ -1,0 +1,11 @@
+using System.Numerics;
+using Galley.Engine.UI;
+using Raylib_cs;
+
+namespace Galley.Desktop.Rendering;
+
+/// <summary>
+/// One picture as the renderer put it on screen: its texture (none for a plain colour), the pixel positions
+/// of its top-left, top-right and bottom-left corners, and its colour.
+/// </summary>
+public readonly record struct DrawnPicture(Texture2D? Texture, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomLeft, Rgba Colour);
