@@ -34,6 +34,8 @@ public class LaunchOptionsParserTests
     }
 
     [Theory]
+    [InlineData("--compare-plain-loop", "--compare-plain-loop needs --quit-after")]
+    [InlineData("--compare-plain-loop --quit-after 3 --headless", "--compare-plain-loop needs a window")]
     [InlineData("--fly", "unknown option '--fly'")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir --mute", "--data-dir needs a value")]
