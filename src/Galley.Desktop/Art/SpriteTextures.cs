@@ -15,6 +15,7 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
     private const double SettleSeconds = 0.3;
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RasterImage> _pending = new(StringComparer.Ordinal);
     private float _pendingScale;
     private double _pendingSince;
 
@@ -24,14 +25,33 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
     /// <summary>How long the last load took, and how many pictures it drew afresh.</summary>
     public TimeSpan LastLoadTime { get; private set; }
 
-    public int Count => _textures.Count;
+    public int Count => _textures.Count + _pending.Count;
 
     public RasterCache Cache => cache;
 
-    public bool TryGet(string sprite, out Texture2D texture) => _textures.TryGetValue(sprite, out texture);
+    /// <summary>The texture of a picture; one not yet on the graphics card is uploaded now.</summary>
+    public bool TryGet(string sprite, out Texture2D texture)
+    {
+        if (_textures.TryGetValue(sprite, out texture))
+        {
+            return true;
+        }
 
-    /// <summary>Rasterises everything for that scale; a picture that cannot be drawn is refused as bad content.</summary>
-    public unsafe void Load(float scale)
+        if (!_pending.Remove(sprite, out var raster))
+        {
+            return false;
+        }
+
+        texture = Upload(sprite, raster);
+        return true;
+    }
+
+    /// <summary>
+    /// Rasterises everything for that scale (in parallel, through the disk cache); a picture that cannot be
+    /// drawn is refused as bad content. Textures are made when first drawn or by <see cref="UploadSome"/>,
+    /// so the first frame waits only for its own pictures.
+    /// </summary>
+    public void Load(float scale)
     {
         var stopwatch = Stopwatch.StartNew();
         var rasters = new ConcurrentDictionary<string, RasterImage>(StringComparer.Ordinal);
@@ -44,30 +64,35 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
             throw fault;
         }
 
-
         Unload();
         foreach (var (name, raster) in rasters)
         {
-            fixed (byte* pixels = raster.Pixels)
-            {
-                var image = new Image
-                {
-                    Data = pixels,
-                    Width = raster.Width,
-                    Height = raster.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                var texture = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                _textures[name] = texture;
-            }
+            _pending[name] = raster;
         }
 
         Scale = scale;
         _pendingScale = scale;
         LastLoadTime = stopwatch.Elapsed;
+    }
+
+    /// <summary>Uploads waiting pictures until the time budget of this frame is spent.</summary>
+    public void UploadSome(double budgetMilliseconds)
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        while (_pending.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds)
+        {
+            foreach (var (name, raster) in _pending)
+            {
+                _pending.Remove(name);
+                Upload(name, raster);
+                break;
+            }
+        }
     }
 
     /// <summary>Called every frame with the window's scale; draws the pictures again once a big change settles.</summary>
@@ -105,8 +130,29 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
         }
     }
 
+    private unsafe Texture2D Upload(string name, RasterImage raster)
+    {
+        fixed (byte* pixels = raster.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = raster.Width,
+                Height = raster.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            _textures[name] = texture;
+            return texture;
+        }
+    }
+
     private void Unload()
     {
+        _pending.Clear();
         foreach (var texture in _textures.Values)
         {
             Raylib.UnloadTexture(texture);

@@ -12,6 +12,8 @@ namespace Galley.Desktop.Window;
 public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, SpriteTextures sprites,
     SceneRenderer renderer, AudioMixSettings mix, LaunchOptions options, GameLog log)
 {
+    private const double UploadBudgetMilliseconds = 4;
+
     private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private readonly FrameCosts _costs = new();
@@ -43,6 +45,9 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             _costs.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread());
             TakeScreenshotWhenDue();
             Raylib.EndDrawing();
+
+            // Pictures not yet drawn go to the graphics card a few at a time, so no later screen waits for them.
+            sprites.UploadSome(UploadBudgetMilliseconds);
             if (first)
             {
                 first = false;
