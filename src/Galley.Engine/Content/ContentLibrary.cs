@@ -12,6 +12,7 @@ namespace Galley.Engine.Content;
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, YamlFile> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<YamlFile>> _parsing;
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneTemplate> _scenes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _sounds = new(StringComparer.Ordinal);
@@ -20,6 +21,7 @@ public sealed class ContentLibrary
     public ContentLibrary(string root, IEnumerable<Assembly> componentAssemblies)
     {
         Root = root;
+        _parsing = ParseAhead(root);
         Catalog = new ComponentCatalog(componentAssemblies);
         Art = new ArtIndex(root);
         Settings = Exists("settings.yaml") ? new ContentSettings(File("settings.yaml")) : ContentSettings.Empty;
@@ -147,11 +149,30 @@ public sealed class ContentLibrary
     {
         if (!_files.TryGetValue(relativePath, out var file))
         {
-            file = YamlFile.Load(Root, relativePath);
+            file = _parsing.Remove(relativePath, out var parsed) ? parsed.GetAwaiter().GetResult() : YamlFile.Load(Root, relativePath);
             _files[relativePath] = file;
         }
 
         return file;
+    }
+
+    // Parsing is most of the content's start-up time, so every file is parsed at once on all cores; the
+    // checks still take the files in their own order, so the fault reported first stays the same.
+    private static Dictionary<string, Task<YamlFile>> ParseAhead(string root)
+    {
+        var parsing = new Dictionary<string, Task<YamlFile>>(StringComparer.Ordinal);
+        if (!Directory.Exists(root))
+        {
+            return parsing;
+        }
+
+        foreach (var full in Directory.EnumerateFiles(root, "*.yaml", SearchOption.AllDirectories))
+        {
+            var relative = System.IO.Path.GetRelativePath(root, full).Replace('\\', '/');
+            parsing[relative] = Task.Run(() => YamlFile.Load(root, relative));
+        }
+
+        return parsing;
     }
 
     internal void CheckSprite(YamlFile file, YamlNode node, string sprite)

@@ -82,6 +82,26 @@ public class ContentLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Files_parsed_at_once_are_judged_in_their_order_and_an_unused_one_never()
+    {
+        File.WriteAllText(Path.Combine(_root, "pieces", "unused.yaml"), "name: [\n");
+        Screen("name: s\nchildren:\n  - {include: badge}\n");
+        using (var host = Host())
+        {
+            host.Content.LoadAll();
+        }
+
+        File.WriteAllText(Path.Combine(_root, "screens", "r.yaml"), "name: r\nwobble: 1\n");
+        File.WriteAllText(Path.Combine(_root, "screens", "t.yaml"), "name: t\nactive: [\n");
+        for (var i = 0; i < 20; i++)
+        {
+            using var host = Host();
+            var e = Assert.Throws<ContentException>(() => host.Content.LoadAll());
+            Assert.Equal(("content/screens/r.yaml", 2), (e.File, e.Line));
+        }
+    }
+
+    [Fact]
     public void A_path_that_leads_nowhere_names_the_path()
     {
         Screen("name: s\nchildren:\n  - name: a\ncomponents:\n  - type: Probe\n    Target: a/b\n");
