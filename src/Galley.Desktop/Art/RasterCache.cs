@@ -3,13 +3,14 @@ using System.Security.Cryptography;
 namespace Galley.Desktop.Art;
 
 /// <summary>
-/// Rasters kept on disk by the SVG's content hash and the raster size, so a second start skips the
-/// drawing. A file is raw RGBA; one of the wrong length is drawn again. Safe to use from many threads.
+/// Rasters with their smaller levels kept on disk by the SVG's content hash and the raster size, so a
+/// second start skips the drawing. A file is the raw RGBA chain; one of the wrong length is drawn again.
+/// Safe to use from many threads.
 /// </summary>
 public sealed class RasterCache(string folder)
 {
     // Part of every key: bump it when the drawing itself changes, so old rasters are not reused.
-    private const string Version = "2";
+    private const string Version = "3";
 
     private int _hits;
     private int _misses;
@@ -20,7 +21,7 @@ public sealed class RasterCache(string folder)
 
     public int Misses => _misses;
 
-    public RasterImage Get(string svgPath, int width, int height)
+    public MipChain Get(string svgPath, int width, int height)
     {
         var file = Path.Combine(Folder, $"{Key(svgPath)}-{width}x{height}.rgba");
         var cached = TryRead(file, width, height);
@@ -31,9 +32,9 @@ public sealed class RasterCache(string folder)
         }
 
         Interlocked.Increment(ref _misses);
-        var image = SvgRasterizer.Rasterize(svgPath, width, height);
-        TryWrite(file, image.Pixels);
-        return image;
+        var chain = MipChain.Build(SvgRasterizer.Rasterize(svgPath, width, height));
+        TryWrite(file, chain.Pixels);
+        return chain;
     }
 
     private static string Key(string svgPath)
@@ -44,17 +45,17 @@ public sealed class RasterCache(string folder)
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..32];
     }
 
-    private static RasterImage? TryRead(string file, int width, int height)
+    private static MipChain? TryRead(string file, int width, int height)
     {
         try
         {
             var info = new FileInfo(file);
-            if (!info.Exists || info.Length != (long)width * height * 4)
+            if (!info.Exists || info.Length != MipChain.ByteLength(width, height, 4))
             {
                 return null;
             }
 
-            return new RasterImage(width, height, File.ReadAllBytes(file));
+            return MipChain.FromBytes(File.ReadAllBytes(file), width, height, 4);
         }
         catch (IOException)
         {

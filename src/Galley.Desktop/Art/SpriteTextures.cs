@@ -15,7 +15,7 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
     private const double SettleSeconds = 0.3;
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, RasterImage> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MipChain> _pending = new(StringComparer.Ordinal);
     private float _pendingScale;
     private double _pendingSince;
 
@@ -37,42 +37,53 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
             return true;
         }
 
-        if (!_pending.Remove(sprite, out var raster))
+        if (!_pending.Remove(sprite, out var chain))
         {
             return false;
         }
 
-        texture = Upload(sprite, raster);
+        texture = Upload(sprite, chain);
         return true;
     }
 
+    /// <summary>Reads or draws the pictures for that scale and makes them the ones to draw.</summary>
+    public void Load(float scale) => Adopt(Prepare(art, cache, scale));
+
     /// <summary>
-    /// Rasterises everything for that scale (in parallel, through the disk cache); a picture that cannot be
-    /// drawn is refused as bad content. Textures are made when first drawn or by <see cref="UploadSome"/>,
-    /// so the first frame waits only for its own pictures.
+    /// Rasterises everything for that scale with its smaller levels (in parallel, through the disk cache); a
+    /// picture that cannot be drawn is refused as bad content. Touches no texture, so it may run on any thread.
     /// </summary>
-    public void Load(float scale)
+    public static PictureSet Prepare(ArtIndex art, RasterCache cache, float scale)
     {
         var stopwatch = Stopwatch.StartNew();
-        var rasters = new ConcurrentDictionary<string, RasterImage>(StringComparer.Ordinal);
+        var chains = new ConcurrentDictionary<string, MipChain>(StringComparer.Ordinal);
         try
         {
-            Parallel.ForEach(art.Names, name => rasters[name] = Rasterize(name, scale));
+            Parallel.ForEach(art.Names, name => chains[name] = Rasterize(art, cache, name, scale));
         }
         catch (AggregateException e) when (e.InnerException is ContentException fault)
         {
             throw fault;
         }
 
+        return new PictureSet(scale, chains, stopwatch.Elapsed);
+    }
+
+    /// <summary>
+    /// Replaces the pictures held with these. Textures are made when first drawn or by <see cref="UploadSome"/>,
+    /// so the first frame waits only for its own pictures.
+    /// </summary>
+    public void Adopt(PictureSet set)
+    {
         Unload();
-        foreach (var (name, raster) in rasters)
+        foreach (var (name, chain) in set.TakeAll())
         {
-            _pending[name] = raster;
+            _pending[name] = chain;
         }
 
-        Scale = scale;
-        _pendingScale = scale;
-        LastLoadTime = stopwatch.Elapsed;
+        Scale = set.Scale;
+        _pendingScale = set.Scale;
+        LastLoadTime = set.Time;
     }
 
     /// <summary>Uploads waiting pictures until the time budget of this frame is spent.</summary>
@@ -86,10 +97,10 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
         var start = Stopwatch.GetTimestamp();
         while (_pending.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds)
         {
-            foreach (var (name, raster) in _pending)
+            foreach (var (name, chain) in _pending)
             {
                 _pending.Remove(name);
-                Upload(name, raster);
+                Upload(name, chain);
                 break;
             }
         }
@@ -117,7 +128,7 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
 
     public void Dispose() => Unload();
 
-    private RasterImage Rasterize(string name, float scale)
+    private static MipChain Rasterize(ArtIndex art, RasterCache cache, string name, float scale)
     {
         var (w, h) = RasterPlan.SizeFor(art.Size(name), scale);
         try
@@ -130,24 +141,11 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
         }
     }
 
-    private unsafe Texture2D Upload(string name, RasterImage raster)
+    private Texture2D Upload(string name, MipChain chain)
     {
-        fixed (byte* pixels = raster.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = raster.Width,
-                Height = raster.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            _textures[name] = texture;
-            return texture;
-        }
+        var texture = TextureUpload.Load(chain, PixelFormat.UncompressedR8G8B8A8);
+        _textures[name] = texture;
+        return texture;
     }
 
     private void Unload()

@@ -46,7 +46,7 @@ public sealed class RasterCacheTests : IDisposable
         var image = cache.Get(_svg, 80, 40);
 
         Assert.Equal((0, 1), (cache.Hits, cache.Misses));
-        Assert.Equal(0xFF, Pixel(image, 20, 20)[3]);
+        Assert.Equal(0xFF, Pixel(image.Pixels, image.Width, 20, 20)[3]);
     }
 
     [Theory]
@@ -75,5 +75,7 @@ public sealed class RasterCacheTests : IDisposable
         }
     }
 
-    private static byte[] Pixel(RasterImage image, int x, int y) => image.Pixels.AsSpan(((y * image.Width) + x) * 4, 4).ToArray();
+    private static byte[] Pixel(RasterImage image, int x, int y) => Pixel(image.Pixels, image.Width, x, y);
+
+    private static byte[] Pixel(byte[] pixels, int width, int x, int y) => pixels.AsSpan(((y * width) + x) * 4, 4).ToArray();
 }

@@ -1,0 +1,22 @@
+using System.Collections.Concurrent;
+
+namespace Galley.Desktop.Art;
+
+/// <summary>
+/// Every picture read or drawn for one raster scale, not yet on the graphics card. Its pictures are taken
+/// out once, so a set still held somewhere does not keep their pixels alive after they are uploaded.
+/// </summary>
+public sealed class PictureSet(float scale, ConcurrentDictionary<string, MipChain> chains, TimeSpan time)
+{
+    public float Scale { get; } = scale;
+
+    /// <summary>How long reading or drawing them took.</summary>
+    public TimeSpan Time { get; } = time;
+
+    public KeyValuePair<string, MipChain>[] TakeAll()
+    {
+        var all = chains.ToArray();
+        chains.Clear();
+        return all;
+    }
+}
