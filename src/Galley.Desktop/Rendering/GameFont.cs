@@ -1,3 +1,4 @@
+using Galley.Desktop.Art;
 using Raylib_cs;
 
 namespace Galley.Desktop.Rendering;
@@ -7,6 +8,9 @@ public sealed class GameFont : IDisposable
 {
     /// <summary>The glyphs' own size in pixels; labels scale from it.</summary>
     public const int BaseSize = 96;
+
+    // Clear pixels around each glyph in the atlas, so smooth filtering never brings in a neighbour (Raylib's own figure).
+    private const int GlyphPadding = 4;
 
     private readonly bool _owned;
 
@@ -22,21 +26,83 @@ public sealed class GameFont : IDisposable
     /// <summary>Where the font came from, for the log.</summary>
     public string Source { get; }
 
-    public static GameFont Load()
+    /// <summary>
+    /// Finds the font and draws its glyphs into an atlas with its smaller levels: all on the CPU, so on any
+    /// core before the window is open. Null when there is no usable font file.
+    /// </summary>
+    public static unsafe PreparedFont? Prepare()
     {
         var path = FontLocator.Find();
-        if (path != null && File.Exists(path))
+        if (path == null)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            return null;
+        }
+
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* file = data) // an empty file is a null pointer, which Raylib refuses
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, wanted, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        try
+        {
+            var bytesPerPixel = Raylib.GetPixelDataSize(1, 1, atlas.Format);
+            if (atlas.Data == null || recs == null || bytesPerPixel < 1)
             {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                return new GameFont(font, owned: true, path);
+                PreparedFont.Free(glyphs, recs, codepoints.Length);
+                return null;
             }
+
+            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * bytesPerPixel);
+            var chain = MipChain.Build(pixels, atlas.Width, atlas.Height, bytesPerPixel);
+            return new PreparedFont(glyphs, recs, codepoints.Length, chain, atlas.Format, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
+    }
+
+    /// <summary>The prepared font on the graphics card, or Raylib's built-in one when there is none.</summary>
+    public static unsafe GameFont Load(PreparedFont? prepared)
+    {
+        if (prepared != null)
+        {
+            var texture = TextureUpload.Load(prepared.Atlas, prepared.Format);
+            if (texture.Id != 0)
+            {
+                var font = new Font
+                {
+                    BaseSize = BaseSize,
+                    GlyphCount = prepared.Count,
+                    GlyphPadding = GlyphPadding,
+                    Texture = texture,
+                    Recs = prepared.Recs,
+                    Glyphs = prepared.Glyphs,
+                };
+                return new GameFont(font, owned: true, prepared.Path);
+            }
+
+            PreparedFont.Free(prepared.Glyphs, prepared.Recs, prepared.Count);
         }
 
         return new GameFont(Raylib.GetFontDefault(), owned: false, "Raylib's built-in font");
