@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using Galley.Desktop.Boot;
 using Galley.Desktop.Window;
-using Galley.Engine.Audio.Synthesis;
-using Galley.Engine.Content;
 using Galley.Engine.Diagnostics;
-using Galley.Game.Shell;
 
 namespace Galley.Desktop;
 
@@ -47,30 +44,19 @@ public static class Program
             return ProgressOnly(options, stores);
         }
 
-        ContentLibrary content;
-        IReadOnlyList<SoundRecipe> sounds;
-        try
+        var loading = ContentLoading.Start();
+        if (!options.Headless)
         {
-            (content, sounds) = LoadContent();
+            return WindowHost.Run(options, loading, stores, dataDir, log);
         }
-        catch (Exception e) when (e is ContentException or SoundRecipeException or DirectoryNotFoundException)
+
+        if (!loading.TryWait(out var content, out var refusal))
         {
             stores.Dispose();
-            return Refuse(e.Message);
+            return Refuse(refusal);
         }
 
-        return options.Headless
-            ? HeadlessRunner.Run(options, content, stores, log)
-            : WindowHost.Run(options, content, sounds, stores, dataDir, log);
-    }
-
-    /// <summary>Reads and checks all content, sound recipes included, in every mode; a fault names its file and line.</summary>
-    public static (ContentLibrary Content, IReadOnlyList<SoundRecipe> Sounds) LoadContent()
-    {
-        var content = new ContentLibrary(ContentLibrary.Locate(), [typeof(NavigationManager).Assembly]);
-        content.LoadAll();
-        var sounds = SoundRecipeLoader.LoadFile(Path.Combine(content.Root, "sounds.yaml"), "content/sounds.yaml");
-        return (content, sounds);
+        return HeadlessRunner.Run(options, content.Library, stores, log);
     }
 
     /// <summary>Wall-clock time since the process began, for the start-up figures in the log.</summary>

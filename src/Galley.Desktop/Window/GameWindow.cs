@@ -8,19 +8,28 @@ public static class GameWindow
     public const int DefaultWidth = 1024;
     public const int DefaultHeight = 768;
 
-    public static void Open(bool fullScreen)
+    /// <summary>
+    /// Opens the window hidden, so nothing shows until the content is known to be good; false when there is
+    /// no display to open it on.
+    /// </summary>
+    public static bool OpenHidden()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Galley");
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("no window could be opened (is there a display?)");
+            return false;
         }
 
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
+        return true;
+    }
+
+    public static void Show(bool fullScreen)
+    {
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullScreen)
         {
             SetFullScreen(true);

@@ -23,35 +23,55 @@ public static class WindowHost
     /// <summary>The bars beside a view that does not fill the window: a soft warm tone of the kitchen.</summary>
     public static readonly Color BarColour = new(0xE9, 0xD6, 0xBA, 0xFF);
 
-    public static int Run(LaunchOptions options, ContentLibrary content, IReadOnlyList<SoundRecipe> recipes, GameStores stores, string dataDir, GameLog log)
+    /// <summary>
+    /// Opens the window while the content is checked, and the font, sounds and pictures made, on other
+    /// cores; shows it only once the content is good, so refused content never flashes a window.
+    /// </summary>
+    public static int Run(LaunchOptions options, ContentLoading loading, GameStores stores, string dataDir, GameLog log)
     {
-        // Sounds are rendered on other cores while the window opens and the pictures are drawn.
-        var sounds = options.Mute ? null : Task.Run(() => SoundBank.Render(recipes));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var screenMode = new ScreenModeChoice(stores.Settings, options.FullScreen);
+        var cache = new RasterCache(Path.Combine(dataDir, "cache", "art"));
+        // A full-screen window's size is known only once it is open.
+        float? firstScale = screenMode.FullScreen ? null : ScaleFor(GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        var work = StartupWork.Start(loading, cache, firstScale, options.Mute);
         return stores.RunGuarded(() =>
         {
-            GameWindow.Open(screenMode.FullScreen);
+            var opened = GameWindow.OpenHidden();
             try
             {
-                return Play(options, content, stores, screenMode, new RasterCache(Path.Combine(dataDir, "cache", "art")), sounds, log);
+                if (!loading.TryWait(out var content, out var refusal))
+                {
+                    return Program.Refuse(refusal);
+                }
+
+                if (!opened)
+                {
+                    throw new InvalidOperationException("no window could be opened (is there a display?)");
+                }
+
+                GameWindow.Show(screenMode.FullScreen);
+                return Play(options, content.Library, stores, screenMode, cache, work, log);
             }
             finally
             {
-                Raylib.CloseWindow();
+                if (opened)
+                {
+                    Raylib.CloseWindow();
+                }
             }
         });
     }
 
     private static int Play(LaunchOptions options, ContentLibrary content, GameStores stores, ScreenModeChoice screenMode,
-        RasterCache cache, Task<SoundBank>? sounds, GameLog log)
+        RasterCache cache, StartupWork work, GameLog log)
     {
-        var camera = new Camera();
-        camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scale = ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var sprites = new SpriteTextures(content.Art, cache);
-        sprites.Load(RasterPlan.ScaleFor(PixelsPerCanvasUnit(camera)));
-        using var font = GameFont.Load();
+        sprites.Adopt(work.TakePictures(content.Art, cache, scale));
+        using var font = GameFont.Load(work.Font.GetAwaiter().GetResult());
         var dot = SoftDot();
-        using var audio = OpenAudio(sounds, log);
+        using var audio = OpenAudio(work.Sounds, log);
         try
         {
             var session = new GameSession(options, content, stores, (IAudioOutput?)audio ?? new SilentAudioOutput(), log,
@@ -71,6 +91,13 @@ public static class WindowHost
     }
 
     internal static float PixelsPerCanvasUnit(Camera camera) => camera.Viewport.W / Camera.CanvasSize.Y;
+
+    private static float ScaleFor(int screenWidth, int screenHeight)
+    {
+        var camera = new Camera();
+        camera.SetScreenSize(screenWidth, screenHeight);
+        return RasterPlan.ScaleFor(PixelsPerCanvasUnit(camera));
+    }
 
     private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, GameLog log)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Galley.Desktop.Tests.Window;
 using Galley.Game.Hosting;
 using Xunit.Abstractions;
 
@@ -12,6 +13,7 @@ public sealed class MutatedContentTests(ITestOutputHelper output) : IDisposable
 {
     private const int Cases = 1200;
     private const int ProcessCases = 20;
+    private const int WindowCases = 6;
 
     // Starting a game is the slow part; the checks before the first frame run for every case.
     private const int PlayEvery = 5;
@@ -45,14 +47,22 @@ public sealed class MutatedContentTests(ITestOutputHelper output) : IDisposable
 
     [Fact]
     [Trait("Category", "Soak")]
-    public void The_program_says_the_same_one_line_and_ends_with_status_2()
+    public void The_program_says_the_same_one_line_and_ends_with_status_2() =>
+        AssertProgramRefuses(ProcessCases, "--headless");
+
+    // The window opens hidden while the content is checked; a refusal must still be the one line, nothing else.
+    [NeedsDisplayFact]
+    [Trait("Category", "Soak")]
+    public void A_window_start_says_the_same_one_line_and_ends_with_status_2() =>
+        AssertProgramRefuses(WindowCases, "--windowed", "--mute");
+
+    private void AssertProgramRefuses(int cases, params string[] mode)
     {
-        // Refusals of files the headless start reads; the sound recipes are read by the window's audio only.
         var sample = Outcomes.Value
-            .Where(o => o.Refusal != null && StartupCheck.IsClearLine(o.Refusal) && o.Mutation.File != "sounds.yaml")
-            .Take(ProcessCases)
+            .Where(o => o.Refusal != null && StartupCheck.IsClearLine(o.Refusal))
+            .Take(cases)
             .ToArray();
-        Assert.Equal(ProcessCases, sample.Length);
+        Assert.Equal(cases, sample.Length);
 
         Parallel.ForEach(sample, new ParallelOptions { MaxDegreeOfParallelism = 4 }, o =>
         {
@@ -60,7 +70,7 @@ public sealed class MutatedContentTests(ITestOutputHelper output) : IDisposable
             using var mirror = new ContentMirror(Real, folder + "-content");
             mirror.Spoil(o.Mutation);
             var program = GameChild.LinkProgram(folder, mirror.Root);
-            var (code, stdout, stderr) = GameChild.Run(program, "--headless", "--quit-after", "0.1", "--data-dir", Path.Combine(folder, "data"));
+            var (code, stdout, stderr) = GameChild.Run(program, [.. mode, "--quit-after", "0.1", "--data-dir", Path.Combine(folder, "data")]);
 
             Assert.True((code, stdout, stderr) == (2, "", "galley: " + o.Refusal + "\n"),
                 $"{o.Mutation}: status {code}, stderr:\n{stderr}");
