@@ -1,7 +1,7 @@
 namespace Galley.Engine.Tweening;
 
 /// <summary>The easing curves a tween can follow; content stores them as these numbers.</summary>
-#pragma warning disable SA1300, IDE1006 // content and game code use the lower-case names
+#pragma warning disable IDE1006 // content and game code use the lower-case names
 public enum EaseType
 {
     easeInQuad = 0,
@@ -38,4 +38,4 @@ public enum EaseType
     easeInOutElastic = 31,
     punch = 32,
 }
-#pragma warning restore SA1300, IDE1006
+#pragma warning restore IDE1006

@@ -1,7 +1,7 @@
 namespace Galley.Engine.Tweening;
 
 /// <summary>What a tween does when its time is up.</summary>
-#pragma warning disable SA1300, IDE1006 // content and game code use the lower-case names
+#pragma warning disable IDE1006 // content and game code use the lower-case names
 public enum LoopType
 {
     /// <summary>Ends on its target and calls its completion action.</summary>
@@ -13,4 +13,4 @@ public enum LoopType
     /// <summary>Runs back to its start value in the same time, then forth again, without end.</summary>
     pingPong = 2,
 }
-#pragma warning restore SA1300, IDE1006
+#pragma warning restore IDE1006

@@ -3,8 +3,6 @@ using Galley.Engine.UI;
 
 namespace Galley.Game.Selection;
 
-#pragma warning disable SA1307, SA1401 // bound by name from content
-
 /// <summary>
 /// Shows a stage button's padlock while the button wears its locked tint, so the lock goes the moment the
 /// selection screen tints the button white.

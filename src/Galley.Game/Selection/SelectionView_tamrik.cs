@@ -6,7 +6,7 @@ using Galley.Game.Shell;
 
 namespace Galley.Game.Selection;
 
-#pragma warning disable CS8981, SA1300, SA1307, SA1401 // the content binds the class and its fields by these names
+#pragma warning disable CS8981 // the content binds the class by this name
 
 /// <summary>
 /// The stage selection screen: the guide walks in, the first stage opens after a moment, and every frame

@@ -10,9 +10,7 @@ public sealed class ActionManager : Component
     private const float EyeOpenSeconds = 0.1f;
     private const float BlinkSeconds = 0.2f;
 
-#pragma warning disable SA1307, SA1401 // bound by name from content
     public MotionActionType actionType;
-#pragma warning restore SA1307, SA1401
 
     public void MotionScaleAction() =>
         Runtime.Tweens.ScaleTo(Object, new Vector3(0.1f, 0.1f, 0f), 0.5f, EaseType.easeInBounce, LoopType.pingPong);

@@ -9,13 +9,11 @@ namespace Galley.Game.Shell;
 /// </summary>
 public sealed class GatedButton : Component
 {
-#pragma warning disable SA1401 // bound by name from content
     public ParentalGate gate = null!;
     public string call = "";
 
     /// <summary>Where the handler's component is looked for, then upwards; the button itself when empty.</summary>
     public SceneObject? target;
-#pragma warning restore SA1401
 
     public void press() => gate.Ask(Go);
 

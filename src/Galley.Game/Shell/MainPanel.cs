@@ -15,12 +15,10 @@ public sealed class MainPanel : Component
     private const float LastSlideSeconds = 4f;
     private const float EndSeconds = 2f;
 
-#pragma warning disable SA1307, SA1401 // bound by name from content
     public SceneObject mainPanel = null!;
     public SceneObject storyPanel = null!;
     public SceneObject exitGame = null!;
     public List<SceneObject> convo = new();
-#pragma warning restore SA1307, SA1401
 
     public void onFuncbtn()
     {

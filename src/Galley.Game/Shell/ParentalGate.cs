@@ -12,14 +12,12 @@ public sealed class ParentalGate : Component
 {
     public const float HoldSeconds = 2f;
 
-#pragma warning disable SA1401 // bound by name from content
     public SceneObject holdStep = null!;
     public SceneObject holdButton = null!;
     public Picture holdRing = null!;
     public SceneObject sumStep = null!;
     public TextLabel question = null!;
     public TextLabel answer = null!;
-#pragma warning restore SA1401
 
     private Action? _waiting;
     private bool _holding;

@@ -18,7 +18,6 @@ public sealed class ParentsCorner : Component
     public const int DefaultVolume = 80;
     public const int VolumeStep = 10;
 
-#pragma warning disable SA1401 // bound by name from content
     public Picture musicBar = null!;
     public Picture effectsBar = null!;
     public SceneObject mutedMark = null!;
@@ -26,7 +25,6 @@ public sealed class ParentsCorner : Component
     public SceneObject resetConfirm = null!;
     public SceneObject resetDone = null!;
     public SceneObject moreGames = null!;
-#pragma warning restore SA1401
 
     private PreferencesStore Settings => Runtime.Services.Settings;
 

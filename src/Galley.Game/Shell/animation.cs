@@ -4,18 +4,16 @@ using Galley.Engine.Tweening;
 
 namespace Galley.Game.Shell;
 
-#pragma warning disable CS8981, SA1300 // the content binds the class by this name
+#pragma warning disable CS8981 // the content binds the class by this name
 
 /// <summary>A title's entrance: it slides to its end place while a button grows, once per showing.</summary>
 public sealed class animation : Component
 {
     private const float EntranceSeconds = 2f;
 
-#pragma warning disable SA1307, SA1401 // bound by name from content
     public SceneObject title = null!;
     public SceneObject titleEndpoint = null!;
     public SceneObject btn = null!;
-#pragma warning restore SA1307, SA1401
 
     public void MoveAction(SceneObject obj, SceneObject pos, float time, EaseType actionType) =>
         Shell.MoveAction.Run(obj, pos, time, actionType);

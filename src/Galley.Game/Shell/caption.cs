@@ -3,17 +3,15 @@ using Galley.Engine.UI;
 
 namespace Galley.Game.Shell;
 
-#pragma warning disable CS8981, SA1300 // the content binds the class by this name
+#pragma warning disable CS8981 // the content binds the class by this name
 
 /// <summary>Types its label's own text back in, one 16-bit text unit every 0.1 s, once per component.</summary>
 public sealed class caption : Component
 {
     private const float SecondsPerCharacter = 0.1f;
 
-#pragma warning disable SA1307, SA1401 // bound by name from content
     public TextLabel txt = null!;
     public string Quote = "";
-#pragma warning restore SA1307, SA1401
 
     public IEnumerator<float> DisplayText()
     {

@@ -3,7 +3,7 @@ using Galley.Engine.UI;
 
 namespace Galley.Game.Shell;
 
-#pragma warning disable CS8981, SA1300 // the content binds the class by this name
+#pragma warning disable CS8981 // the content binds the class by this name
 
 /// <summary>
 /// The loading screen: a bar that fills in steps on the clock alone for 12 s, then the panel hides and the
@@ -14,11 +14,9 @@ public sealed class loading : Component
     // Fill of the bar after each 2 s wait; the last one is full.
     private static readonly float[] Steps = { 0.2f, 0.5f, 0.7f, 0.8f, 0.9f, 1f };
 
-#pragma warning disable SA1307, SA1401 // bound by name from content
     public SceneObject loadingPanel = null!;
     public SceneObject gamePlay = null!;
     public Picture slider = null!;
-#pragma warning restore SA1307, SA1401
 
     public IEnumerator<float> loadScene()
     {

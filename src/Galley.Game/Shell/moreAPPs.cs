@@ -2,7 +2,7 @@ using Galley.Engine.Core;
 
 namespace Galley.Game.Shell;
 
-#pragma warning disable CS8981, SA1300 // the content binds the class by this name
+#pragma warning disable CS8981 // the content binds the class by this name
 
 /// <summary>
 /// The more-games page: twenty-eight buttons, one per promoted game, a close button that uncovers what lies
@@ -12,10 +12,8 @@ public sealed class moreAPPs : Component
 {
     public const string MoreGameScene = "more game scene";
 
-#pragma warning disable SA1307, SA1401 // bound by name from content
     public SceneObject moregame = null!;
     public SceneObject bg = null!;
-#pragma warning restore SA1307, SA1401
 
     public void game1() => Open(1);
 

@@ -15,7 +15,6 @@ public sealed class ServingPanel_tamrik : Component
     public const int Sips = 10;
     public const int ChipsBites = 10;
 
-#pragma warning disable SA1401 // bound by name from content
     public SceneObject? eatingPanel;
     public SceneObject? eatingcharacter;
     public SceneObject? eatingcharacterPos;
@@ -26,7 +25,6 @@ public sealed class ServingPanel_tamrik : Component
     public int eatCount;
     public int juiceCount;
     public int chipsCount;
-#pragma warning restore SA1401
 
     // Every name is tested on every press, in this order.
     private static readonly (string Name, Action<ServingPanel_tamrik> Press)[] Buttons =

@@ -55,6 +55,7 @@ public class LaunchOptionsParserTests
         var options = LaunchOptionsParser.Parse(Split(line), out var error);
 
         Assert.Null(options);
+        Assert.NotNull(error);
         Assert.Contains(expected, error);
         Assert.DoesNotContain('\n', error);
     }

@@ -8,9 +8,14 @@ public sealed class GameFontTests
 {
     // Made before there is a window, on another thread: the glyphs must be there without a graphics card.
     [Fact]
-    public unsafe void The_font_is_prepared_on_the_cpu_with_every_glyph_in_its_atlas()
+    public async Task The_font_is_prepared_on_the_cpu_with_every_glyph_in_its_atlas()
     {
-        var prepared = Task.Run(GameFont.Prepare).GetAwaiter().GetResult();
+        var prepared = await Task.Run(GameFont.Prepare);
+        HasEveryGlyph(prepared);
+    }
+
+    private static unsafe void HasEveryGlyph(PreparedFont? prepared)
+    {
         Assert.True(prepared != null, "no font was prepared (fontconfig and a font file are needed)");
         try
         {

@@ -168,6 +168,6 @@ public class StageProgressTests
         host.Seconds(6);
         Assert.Equal(1, host.Audio.OneShots.Count(c => c == "particle"));
         Assert.Equal(0, host.Audio.OneShots.Count(c => c == "levelup"));
-        Assert.Empty(host.Log.Lines.Where(l => l.Contains("ShowLevelComplete")));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains("ShowLevelComplete"));
     }
 }
