@@ -61,7 +61,7 @@ public sealed class Animator : Component, IDestroyListener
 
     internal void Advance(float dt)
     {
-        if (_clip == null || !IsActiveAndEnabled || dt <= 0)
+        if (_clip == null || !IsLive || dt <= 0)
         {
             return;
         }
@@ -149,7 +149,7 @@ public sealed class Animator : Component, IDestroyListener
         {
             if (c != this && ActionCatalog.HasInvokable(c.GetType(), name))
             {
-                Runtime.Guard(c, name, c.ResolveAction(name));
+                Runtime.Guard(c, name, c.FindAction(name)!);
                 return;
             }
         }

@@ -10,12 +10,15 @@ namespace Galley.Engine.Core;
 /// <item><see cref="OnUpdate"/> every frame while enabled and active, after input, contacts and starts;</item>
 /// <item>drag and contact callbacks (see <see cref="IDragHandler"/>, <see cref="IContactHandler"/>) only while enabled and active.</item>
 /// </list>
+/// From the moment its object (or an ancestor) is marked for destruction, a component gets none of these
+/// calls, nor timed ones, though the destroy itself waits for the end of the frame.
 /// Timed sequences and delayed actions started by a component survive it being disabled; sequences end
 /// when its object is deactivated or destroyed, delayed actions only when it is destroyed.
 /// </summary>
 public abstract class Component
 {
     private bool _enabled = true;
+    private Dictionary<string, Action?>? _resolvedActions;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject Object { get; internal set; } = null!;
@@ -41,6 +44,9 @@ public abstract class Component
 
     /// <summary>Enabled and on an object that is active in the scene.</summary>
     public bool IsActiveAndEnabled => _enabled && Object.IsActiveInScene;
+
+    /// <summary>Enabled and on a live object (see <see cref="SceneObject.IsLive"/>): it may still be called.</summary>
+    public bool IsLive => _enabled && Object.IsLive;
 
     internal bool Created { get; set; }
 
@@ -81,4 +87,20 @@ public abstract class Component
     /// components whose actions come from a table override this and fall back to the base.
     /// </summary>
     public virtual Action ResolveAction(string name) => ActionCatalog.ResolveAction(this, name);
+
+    /// <summary>
+    /// The action of that name, or null when this component has none; resolved once and kept, since
+    /// tweens and animators call the same few actions again and again and a frame should allocate nothing.
+    /// </summary>
+    internal Action? FindAction(string name)
+    {
+        _resolvedActions ??= new Dictionary<string, Action?>(StringComparer.Ordinal);
+        if (!_resolvedActions.TryGetValue(name, out var action))
+        {
+            action = ActionCatalog.TryResolveAction(this, name);
+            _resolvedActions[name] = action;
+        }
+
+        return action;
+    }
 }

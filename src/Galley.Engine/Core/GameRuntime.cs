@@ -386,16 +386,11 @@ public sealed partial class GameRuntime
     private void RunStarts()
     {
         // Starts may activate more objects; those start in this same pass. A disabled component stays
-        // queued and starts in the first frame it is enabled.
+        // queued and starts in the first frame it is enabled; one whose object is marked never starts.
         for (var i = 0; i < _toStart.Count; i++)
         {
             var c = _toStart[i];
-            if (c.Started || c.Object.IsDestroyed)
-            {
-                continue;
-            }
-
-            if (!c.IsActiveAndEnabled)
+            if (c.Started || !c.IsLive)
             {
                 continue;
             }
@@ -414,7 +409,7 @@ public sealed partial class GameRuntime
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.Enabled && !c.Object.IsDestroyed && c.Object.IsActiveInScene)
+            if (c.Started && c.IsLive)
             {
                 try
                 {

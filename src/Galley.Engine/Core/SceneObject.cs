@@ -76,6 +76,48 @@ public sealed class SceneObject
     /// <summary>True from the moment a destroy is requested (it takes effect at the end of the frame).</summary>
     public bool IsGoing => DestroyRequested || IsDestroyed;
 
+    /// <summary>True when this object or an ancestor is destroyed or marked for destruction.</summary>
+    public bool IsMarkedForDestroy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                if (o.IsDestroyed || o.DestroyRequested)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Active in the scene, and neither this object nor an ancestor is destroyed or marked for it. Only the
+    /// components of a live object get start, per-frame, drag, contact and timed calls.
+    /// </summary>
+    public bool IsLive
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                if (!o._activeSelf || o.IsDestroyed || o.DestroyRequested)
+                {
+                    return false;
+                }
+
+                if (o.Parent == null)
+                {
+                    return o.IsSceneRoot;
+                }
+            }
+
+            return false;
+        }
+    }
+
     internal bool IsSceneRoot { get; set; }
 
     /// <summary>Survives the loading of another engine scene.</summary>

@@ -46,7 +46,7 @@ public sealed class ContactSystem
         _live.Clear();
         foreach (var c in _colliders)
         {
-            if (c.IsActiveAndEnabled)
+            if (c.IsLive)
             {
                 _live.Add((c, c.ComputeWorldShape()));
             }
@@ -111,7 +111,7 @@ public sealed class ContactSystem
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is IContactHandler handler && c.IsActiveAndEnabled)
+            if (c is IContactHandler handler && c.IsLive)
             {
                 try
                 {

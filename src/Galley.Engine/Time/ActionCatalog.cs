@@ -12,6 +12,7 @@ public static class ActionCatalog
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<Type, bool> OwnLookups = new();
 
     /// <summary>True when the type has an argument-free method of that name (an action or a sequence).</summary>
     public static bool HasInvokable(Type type, string name) => Find(type, name) != null;
@@ -29,6 +30,26 @@ public static class ActionCatalog
         return () => component.StartSequence((IEnumerator<float>)method.Invoke(component, null)!);
     }
 
+    /// <summary>The component's action of that name, through its own lookup when it has one, or null.</summary>
+    public static Action? TryResolveAction(Component component, string name)
+    {
+        var type = component.GetType();
+        if (!HasInvokable(type, name) && !HasOwnLookup(type))
+        {
+            return null;
+        }
+
+        try
+        {
+            return component.ResolveAction(name);
+        }
+        catch (MissingMethodException)
+        {
+            // A component with its own table of actions that has no such entry.
+            return null;
+        }
+    }
+
     public static IEnumerator<float> ResolveSequence(Component component, string name)
     {
         var method = Find(component.GetType(), name);
@@ -39,6 +60,9 @@ public static class ActionCatalog
 
         return (IEnumerator<float>)method.Invoke(component, null)!;
     }
+
+    private static bool HasOwnLookup(Type type) =>
+        OwnLookups.GetOrAdd(type, t => t.GetMethod(nameof(Component.ResolveAction), [typeof(string)])?.DeclaringType != typeof(Component));
 
     private static MethodInfo? Find(Type type, string name) =>
         Methods.GetOrAdd((type, name), key =>

@@ -68,7 +68,8 @@ public sealed class DelayedActions
         _due.Sort(PendingOrder.Instance);
         foreach (var p in _due)
         {
-            if (!p.Owner.Object.IsDestroyed)
+            // An earlier action may have marked this one's object (or a parent) for destruction.
+            if (!p.Owner.Object.IsMarkedForDestroy)
             {
                 runtime.Guard(p.Owner, p.Name, p.Action);
             }

@@ -25,9 +25,9 @@ public sealed class Sequences
 
     internal void Start(Component owner, IEnumerator<float> routine)
     {
-        if (!owner.Object.IsActiveInScene)
+        if (!owner.Object.IsLive)
         {
-            // Like a deactivated object's sequences, one started on an inactive object never runs.
+            // Like a deactivated object's sequences, one started on an inactive or going object never runs.
             return;
         }
 
@@ -50,6 +50,13 @@ public sealed class Sequences
             var r = _running[i];
             if (r.Dead || r.YieldFrame >= frame || r.ResumeAt > now)
             {
+                continue;
+            }
+
+            if (!r.Owner.Object.IsLive)
+            {
+                // Marked for destruction earlier in this frame: the destroy would end it anyway.
+                r.Dead = true;
                 continue;
             }
 
@@ -76,7 +83,7 @@ public sealed class Sequences
     private bool Step(Running r)
     {
         // A step that deactivated its own object has ended its sequence.
-        var alive = _runtime.GuardStep(r.Owner, r.Routine) && r.Owner.Object.IsActiveInScene;
+        var alive = _runtime.GuardStep(r.Owner, r.Routine) && r.Owner.Object.IsLive;
         if (alive)
         {
             r.ResumeAt = _clock.Now + Math.Max(0f, r.Routine.Current);

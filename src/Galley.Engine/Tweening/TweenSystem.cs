@@ -109,7 +109,8 @@ public sealed class TweenSystem
                     continue;
                 }
 
-                if (t.Target.IsDestroyed)
+                // A target marked for destruction gets no more steps and no completion call.
+                if (t.Target.IsMarkedForDestroy)
                 {
                     t.Removed = true;
                     continue;
@@ -238,7 +239,8 @@ public sealed class TweenSystem
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (TryResolve(c, actionName, out var action))
+            var action = c.FindAction(actionName);
+            if (action != null)
             {
                 _runtime.Guard(c, actionName, action);
                 return;
@@ -248,28 +250,6 @@ public sealed class TweenSystem
         if (_reportedMissing.Add((obj.Path, actionName)))
         {
             _runtime.Log.Write($"tween on {obj.Path}: no component has an action '{actionName}'");
-        }
-    }
-
-    private static bool TryResolve(Component c, string name, out Action action)
-    {
-        action = null!;
-        var type = c.GetType();
-        var overridesLookup = type.GetMethod(nameof(Component.ResolveAction), [typeof(string)])?.DeclaringType != typeof(Component);
-        if (!ActionCatalog.HasInvokable(type, name) && !overridesLookup)
-        {
-            return false;
-        }
-
-        try
-        {
-            action = c.ResolveAction(name);
-            return true;
-        }
-        catch (MissingMethodException)
-        {
-            // A component with its own table of actions that has no such entry.
-            return false;
         }
     }
 

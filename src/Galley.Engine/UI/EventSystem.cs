@@ -181,7 +181,7 @@ public sealed class EventSystem
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not IDragHandler handler || !components[i].Enabled)
+            if (components[i] is not IDragHandler handler || !components[i].IsLive)
             {
                 continue;
             }

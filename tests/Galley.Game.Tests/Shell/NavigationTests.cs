@@ -90,16 +90,29 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_second_navigation_component_destroys_its_own_object()
+    public void A_second_navigation_component_destroys_its_own_object_and_takes_no_further_part()
     {
         using var host = GalleyHeadless.Create().Open(GameScene.SELECTION);
         var first = Nav(host);
+        var awakeRequests = host.Platform.KeepDisplayAwakeRequests;
         var duplicate = host.CreateObject("duplicate navigation");
-        host.AddComponent<NavigationManager>(duplicate);
+
+        // Everything it needs to open a screen of its own, so only the rule keeps it from doing so.
+        host.AddComponent<NavigationManager>(duplicate, n =>
+        {
+            n.launchScene = GameScene.MAINMENU;
+            n.mainMenu = host.Content.Template("screens/main-menu");
+            n.Selection = host.Content.Template("screens/selection");
+            n.level = new[] { "cutting", "salad", "fish-peeling", "fish-cleaning", "fish-cutting", "stove", "burger" }
+                .Select(s => host.Content.Template("screens/" + s)).ToList();
+        });
         host.Frame();
         Assert.True(duplicate.IsDestroyed);
         Assert.Same(first, Nav(host));
-        Assert.Equal(GameScene.SELECTION, first.navigationStack.Peek());
+        Assert.Equal(new[] { GameScene.SELECTION }, first.navigationStack.ToArray());
         Assert.False(first.runningScene!.IsDestroyed);
+        Assert.Equal(new[] { "selection" }, LiveScreens(host));
+        Assert.Equal(awakeRequests, host.Platform.KeepDisplayAwakeRequests);
+        Assert.Equal(0, host.Runtime.FaultCount);
     }
 }

@@ -1,0 +1,22 @@
+using Galley.Game.Hosting;
+using Galley.Game.Shell;
+
+namespace Galley.Game.Tests.EndToEnd;
+
+public class SteadyScreenTests
+{
+    public static TheoryData<GameScene> Screens => new(Enum.GetValues<GameScene>());
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_screen_left_alone_allocates_nothing_per_frame(GameScene screen)
+    {
+        using var host = GalleyHeadless.Create().Open(screen);
+        host.Seconds(5);
+
+        // Long enough for the slow idle loops (blinks, waves, bobbing) to come round several times.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Seconds(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
