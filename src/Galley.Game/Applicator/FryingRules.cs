@@ -1,6 +1,7 @@
 using System.Numerics;
 using Galley.Engine.Core;
 using Galley.Engine.UI;
+using Galley.Game.Shell;
 using static Galley.Game.Applicator.ApplicatorListener_tamrik;
 
 namespace Galley.Game.Applicator;
@@ -14,6 +15,7 @@ public static class FryingRules
     /// <summary>"steak plate" (entry 2) and "steak plate (1)" (entry 3).</summary>
     public static void SteakOnPlate(ApplicatorListener_tamrik item, SceneObject other, int entry)
     {
+        SoundManager.instance.PlayLayerSound();
         item.HideHand();
         item.Object.SetActive(false);
         item.SnapBack();
@@ -28,6 +30,7 @@ public static class FryingRules
     /// <summary>The last plate: the piece stays where it touched the plate.</summary>
     public static void SteakOnLastPlate(ApplicatorListener_tamrik item, SceneObject other)
     {
+        SoundManager.instance.PlayLayerSound();
         item.HideHand();
         item.Object.SetActive(false);
         SetPicture(other, true);
@@ -37,6 +40,7 @@ public static class FryingRules
 
     public static void OilIntoPan(ApplicatorListener_tamrik item, SceneObject other)
     {
+        SoundManager.instance.PlayPourSound();
         SetPicture(item.Object, false);
         item.Enabled = false;
         item.obj[1].SetActive(true);
@@ -46,6 +50,7 @@ public static class FryingRules
 
     public static void SteakIntoPan(ApplicatorListener_tamrik item, SceneObject other)
     {
+        SoundManager.instance.PlaySizzleSound();
         item.HideHand();
         SetPicture(other, true);
         SetPicture(item.Object, false);
@@ -58,6 +63,7 @@ public static class FryingRules
     /// <summary>The piece shown in the pan goes along with the fork.</summary>
     public static void ForkLiftsSteak(ApplicatorListener_tamrik item, SceneObject other)
     {
+        SoundManager.instance.PlaySizzleSound();
         item.HideHand();
         other.GetChild(0).SetParent(item.Object, keepWorldPlacement: true);
         other.SetActive(false);
@@ -66,6 +72,7 @@ public static class FryingRules
 
     public static void ForkServesSteak(ApplicatorListener_tamrik item, SceneObject other)
     {
+        SoundManager.instance.PlayLayerSound();
         item.HideHand();
         item.Object.SetActive(false);
         SetPicture(other, true);

@@ -92,6 +92,7 @@ public static class SeasoningRules
 
     public static void MeatballOnBall(ApplicatorListener_tamrik item, SceneObject other)
     {
+        SoundManager.instance.PlaySquishSound();
         item.HideHand();
         item.Object.SetActive(false);
         item.SnapBack();
@@ -136,6 +137,7 @@ public static class SeasoningRules
     // The item vanishes into its pour object; its own object stays active so its sequence runs on.
     private static void PourSetUp(ApplicatorListener_tamrik item)
     {
+        SoundManager.instance.PlayPourSound();
         item.HideHand();
         SetPicture(item.Object, false);
         SetCollider(item.Object, false);

@@ -85,6 +85,7 @@ public sealed class tamrikcutting_fish : Component, IDragHandler, IContactHandle
             return;
         }
 
+        SoundManager.instance.PlayFishCutSound();
         var k = Position(int.Parse(other.Name.AsSpan(5), CultureInfo.InvariantCulture));
         Knives[k - 1]!.SetActive(true);
         HandOf(k)!.SetActive(true);

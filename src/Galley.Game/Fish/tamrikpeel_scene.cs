@@ -50,6 +50,7 @@ public sealed class tamrikpeel_scene : Component, IDragHandler
 
     public void onbtnfish()
     {
+        SoundManager.instance.PlayItemClickSound();
         fish!.SetActive(true);
         fishicon!.SetActive(false);
         cuttericon!.SetActive(true);
@@ -57,6 +58,7 @@ public sealed class tamrikpeel_scene : Component, IDragHandler
 
     public void onbtncutter()
     {
+        SoundManager.instance.PlayItemClickSound();
         cutter!.SetActive(true);
         cuttericon!.SetActive(false);
         pointer!.SetActive(true);
@@ -77,6 +79,7 @@ public sealed class tamrikpeel_scene : Component, IDragHandler
             return;
         }
 
+        SoundManager.instance.PlayPeelingSound();
         Object.LocalScale = Vector3.One;
         anchorPos = Object.AnchoredPosition;
     }

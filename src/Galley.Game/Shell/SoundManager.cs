@@ -28,6 +28,14 @@ public sealed class SoundManager : Component
     public SoundClip? ovenbtn;
     public SoundClip? ovenReady;
     public SoundClip? ovendoor;
+    public SoundClip? layer;
+    public SoundClip? sip;
+    public SoundClip? crunch;
+    public SoundClip? pour;
+    public SoundClip? squish;
+    public SoundClip? sizzle;
+    public SoundClip? fishCut;
+    public SoundClip? notYet;
     public AudioSource? Background;
 
     public static SoundManager instance => GameRuntime.Current.SharedInstances.Persistent<SoundManager>()!;
@@ -71,6 +79,23 @@ public sealed class SoundManager : Component
     public void PlayOvenReadySound() => Cue(ovenReady);
 
     public void PlayOvendoorSound() => Cue(ovendoor);
+
+    public void PlayLayerSound() => Cue(layer);
+
+    public void PlaySipSound() => Cue(sip);
+
+    public void PlayCrunchSound() => Cue(crunch);
+
+    public void PlayPourSound() => Cue(pour);
+
+    public void PlaySquishSound() => Cue(squish);
+
+    public void PlaySizzleSound() => Cue(sizzle);
+
+    public void PlayFishCutSound() => Cue(fishCut);
+
+    /// <summary>A touch that counts but cannot do anything yet.</summary>
+    public void PlayNotYetSound() => Cue(notYet);
 
     /// <summary>Silences every cue still sounding, not only the mixing one.</summary>
     public void StopMixerSound() => Object.Require<AudioSource>().Stop();

@@ -77,6 +77,7 @@ public sealed class ServingPanel_tamrik : Component
 
     private void Sip()
     {
+        SoundManager.instance.PlaySipSound();
         juiceCount += 1;
         juice!.GetChild(4).SetActive(false);
         if (Empties(juiceCount, Sips, juice.GetChild(1)))
@@ -87,6 +88,7 @@ public sealed class ServingPanel_tamrik : Component
 
     private void EatChips()
     {
+        SoundManager.instance.PlayCrunchSound();
         chipsCount += 1;
         chips!.GetChild(4).SetActive(false);
         if (Empties(chipsCount, ChipsBites, chips.GetChild(1), chips.GetChild(2)))

@@ -129,6 +129,7 @@ public sealed class UIManager_tamrik : StageController
 
     private void PlaceLayer(int layer, int marker)
     {
+        SoundManager.instance.PlayLayerSound();
         obj[layer].SetActive(true);
         obj[marker].Require<Animator>().Enabled = true;
         obj[layer].SetParent(obj[6], keepWorldPlacement: true);
@@ -140,6 +141,7 @@ public sealed class UIManager_tamrik : StageController
 
     private void PlaceTop()
     {
+        SoundManager.instance.PlayLayerSound();
         obj[14].SetActive(true);
         obj[14].SetParent(obj[6], keepWorldPlacement: true);
         obj[17].SetActive(true);
@@ -147,6 +149,7 @@ public sealed class UIManager_tamrik : StageController
 
     private void TakePortion()
     {
+        SoundManager.instance.PlaySquishSound();
         minceCount += 1;
         if (!Portions.TryGetValue(minceCount, out var scale))
         {
@@ -162,6 +165,7 @@ public sealed class UIManager_tamrik : StageController
 
     private void ShapeBall()
     {
+        SoundManager.instance.PlaySquishSound();
         minceCount += 1;
         if (BallShapes.TryGetValue(minceCount, out var stretch))
         {
