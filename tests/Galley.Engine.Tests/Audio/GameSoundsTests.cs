@@ -28,6 +28,14 @@ public class GameSoundsTests
         { "ovenReady", 0.05, 2.5 },
         { "ovendoor", 0.05, 1.5 },
         { "cleaning", 0.05, 1.5 },
+        { "layer", 0.05, 1.5 },
+        { "sip", 0.05, 1.5 },
+        { "crunch", 0.05, 1.5 },
+        { "pour", 0.05, 1.5 },
+        { "squish", 0.05, 1.5 },
+        { "sizzle", 0.05, 1.5 },
+        { "fishCut", 0.05, 1.5 },
+        { "notYet", 0.05, 1.5 },
         { "music", 16, 32 },
     };
 

@@ -69,14 +69,14 @@ public class ServingPanelTests
     }
 
     [Theory]
-    [InlineData("juice", new[] { 1 })]
-    [InlineData("chips", new[] { 1, 2 })]
-    public void Each_taste_takes_a_tenth_and_the_tenth_empties_it_for_one_step(string button, int[] fills)
+    [InlineData("juice", "sip", new[] { 1 })]
+    [InlineData("chips", "crunch", new[] { 1, 2 })]
+    public void Each_taste_takes_a_tenth_and_the_tenth_empties_it_for_one_step(string button, string cue, int[] fills)
     {
         using var host = AtTable();
         Press(host, "laterButton");
         var part = host.Find(button);
-        var silentBefore = host.Audio.OneShots.Count();
+        var cuesBefore = host.Audio.OneShots.Count();
         for (var n = 1; n <= 11; n++)
         {
             Press(host, button);
@@ -86,7 +86,7 @@ public class ServingPanelTests
             Assert.Equal(n >= 10 ? 4 : 5, Count(host));
         }
 
-        Assert.Equal(silentBefore, host.Audio.OneShots.Count());
+        Assert.Equal(Enumerable.Repeat(cue, 11), host.Audio.OneShots.Skip(cuesBefore));
     }
 
     public static TheoryData<string[]> Orders => new()
