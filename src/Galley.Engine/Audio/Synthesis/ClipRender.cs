@@ -65,19 +65,40 @@ internal sealed class ClipRender
             }
         }
 
-        return new PcmClip(_recipe.Name, ToPcm(mix, _length, _recipe.PeakDb), SoundSynthesizer.SampleRate, _recipe.Loop);
+        return new PcmClip(_recipe.Name, ToPcm(mix, _length, Gain(mix)), SoundSynthesizer.SampleRate, _recipe.Loop);
+    }
+
+    /// <summary>The factor that brings the mix to its loudness target, held under its peak ceiling.</summary>
+    private double Gain(double[] mix)
+    {
+        var clip = new ArraySegment<double>(mix, 0, _length);
+        var loudest = 0.0;
+        foreach (var sample in clip)
+        {
+            loudest = Math.Max(loudest, Math.Abs(sample));
+        }
+
+        if (loudest == 0)
+        {
+            return 0;
+        }
+
+        var toPeak = Math.Pow(10, _recipe.PeakDb / 20) / loudest;
+        if (_recipe.LoudnessLufs is not { } target)
+        {
+            return toPeak;
+        }
+
+        var loudness = _recipe.Loop
+            ? ClipMeasure.IntegratedLoudnessLufs(clip, SoundSynthesizer.SampleRate)
+            : ClipMeasure.MomentaryMaxLufs(clip, SoundSynthesizer.SampleRate);
+        return Math.Min(toPeak, Math.Pow(10, (target - loudness) / 20));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static short[] ToPcm(double[] mix, int length, double peakDb)
+    private static short[] ToPcm(double[] mix, int length, double gain)
     {
-        var loudest = 0.0;
-        for (var i = 0; i < length; i++)
-        {
-            loudest = Math.Max(loudest, Math.Abs(mix[i]));
-        }
-
-        var scale = loudest > 0 ? Math.Pow(10, peakDb / 20) * short.MaxValue / loudest : 0;
+        var scale = gain * short.MaxValue;
         var pcm = new short[length];
         for (var i = 0; i < length; i++)
         {

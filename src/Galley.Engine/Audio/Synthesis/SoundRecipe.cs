@@ -1,8 +1,8 @@
 namespace Galley.Engine.Audio.Synthesis;
 
 /// <summary>
-/// How to make one clip: its layered voices, the peak level (dBFS) the finished clip is scaled to,
-/// and for looping clips the exact loop length, so the end runs into the start without a seam.
+/// How to make one clip: its layered voices, how loud the finished clip is made, and for looping
+/// clips the exact loop length, so the end runs into the start without a seam.
 /// </summary>
 public sealed record SoundRecipe
 {
@@ -10,7 +10,14 @@ public sealed record SoundRecipe
 
     public required IReadOnlyList<VoiceRecipe> Voices { get; init; }
 
+    /// <summary>The peak (dBFS): what the clip is scaled to, or with a loudness target the ceiling it may not pass.</summary>
     public double PeakDb { get; init; } = -3;
+
+    /// <summary>
+    /// How loud the clip should sound (LUFS): the loudest 400 ms of a cue, the whole of a loop. Clips
+    /// matched on loudness sit together in the mix; clips matched on peak can differ by 10 dB.
+    /// </summary>
+    public double? LoudnessLufs { get; init; }
 
     /// <summary>Length of the clip; null ends it when its last voice has died away.</summary>
     public double? LengthSeconds { get; init; }

@@ -12,7 +12,7 @@ public static class SoundRecipeLoader
     private const double MaxSeconds = 60;
     private const double MaxHz = 20000;
 
-    private static readonly string[] RecipeKeys = ["peak", "length", "loop", "seed", "voices"];
+    private static readonly string[] RecipeKeys = ["peak", "loudness", "length", "loop", "seed", "voices"];
     private static readonly string[] VoiceKeys =
         ["wave", "freq", "level", "start", "hold", "envelope", "sweep", "vibrato", "tremolo", "filter", "repeat", "notes", "beat", "legato"];
 
@@ -80,6 +80,7 @@ public static class SoundRecipeLoader
             Name = name,
             Voices = voices,
             PeakDb = map.Number("peak", -3, -60, -1),
+            LoudnessLufs = map.OptionalNumber("loudness", -60, -6),
             LengthSeconds = length,
             Loop = loop,
             Seed = map.OptionalNumber("seed", 0, uint.MaxValue) is { } seed ? (uint)seed : null,
