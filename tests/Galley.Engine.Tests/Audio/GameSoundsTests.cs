@@ -98,6 +98,54 @@ public class GameSoundsTests
         Assert.True(Math.Abs((int)music[0]) < 328 && Math.Abs((int)music[^1]) < 328, $"ends {music[0]} and {music[^1]}");
     }
 
+    [Fact]
+    public void Every_clip_meets_its_loudness_target_under_its_peak_ceiling_and_the_cues_sit_close_together()
+    {
+        var recipes = SoundRecipeLoader.LoadFile(SoundFiles.RecipePath);
+        var missed = new List<string>();
+        foreach (var recipe in recipes)
+        {
+            var m = ClipMeasure.Of(SoundFiles.Bank.Clips[recipe.Name]);
+            var loudness = recipe.Loop ? m.IntegratedLufs : m.LoudnessLufs;
+            if (recipe.LoudnessLufs is not { } target || Math.Abs(loudness - target) > 0.5 || m.PeakDb > recipe.PeakDb + 0.01)
+            {
+                missed.Add($"{recipe.Name}: {loudness:F1} LUFS for {recipe.LoudnessLufs?.ToString() ?? "no target"}, peak {m.PeakDb:F1} dBFS under {recipe.PeakDb}");
+            }
+        }
+
+        Assert.Empty(missed);
+
+        // Rewards a little louder and clicks a little softer, but no cue drowns another out.
+        var cues = recipes.Where(r => !r.Loop).Select(r => r.LoudnessLufs!.Value).ToArray();
+        Assert.InRange(cues.Max() - cues.Min(), 0, 10);
+    }
+
+    [Fact]
+    public void No_clip_hisses_above_8_kHz_or_hides_below_150_Hz_where_small_speakers_play_nothing()
+    {
+        var bands = SoundFiles.Bank.Clips.Values.Select(c => (c.Name, Measure: ClipMeasure.Of(c))).ToArray();
+
+        Assert.All(bands, b => Assert.True(b.Measure.ShareAbove8kHz < 0.1, $"{b.Name}: {b.Measure.ShareAbove8kHz:P0} of its energy above 8 kHz"));
+        Assert.All(bands, b => Assert.True(b.Measure.ShareBelow150Hz < 0.5, $"{b.Name}: {b.Measure.ShareBelow150Hz:P0} of its energy below 150 Hz"));
+    }
+
+    // Expected: the level of the tone plus the standard meter's weighting at its pitch.
+    [Theory]
+    [InlineData(997, 1.0, -3.01)]
+    [InlineData(997, 0.1, -23.01)]
+    [InlineData(100, 0.1, -24.83)]
+    [InlineData(10000, 0.1, -19.66)]
+    [InlineData(40, 0.1, -29.27)]
+    public void The_loudness_meter_reads_tones_as_a_standard_meter_does(double hz, double amplitude, double expectedLufs)
+    {
+        var tone = Enumerable.Range(0, 44100).Select(i => amplitude * Math.Sin(2 * Math.PI * hz * i / 44100)).ToArray();
+
+        var m = ClipMeasure.Of(tone, 44100);
+
+        Assert.Equal(expectedLufs, m.IntegratedLufs, 0.15);
+        Assert.Equal(expectedLufs, m.LoudnessLufs, 0.15);
+    }
+
     // Reseeded copies of the noisy clips measure up to about 0.33, the closest two real clips 0.74.
     private const double DistinctAbove = 0.4;
 }

@@ -12,6 +12,10 @@ internal static class EventRenderer
 
     private const double SecondsPerSample = 1.0 / SoundSynthesizer.SampleRate;
 
+    // White noise carries half its energy above 11 kHz, a hiss that young ears hear sharply; every
+    // noise voice is rolled off above this before its own filter shapes it.
+    private const double NoiseCeilingHz = 6500;
+
     private static readonly double SemitoneLog = Math.Log(2) / 12;
 
     // Runs once at load on cold code: compile it optimised at once rather than tier up mid-render.
@@ -26,11 +30,15 @@ internal static class EventRenderer
         var (sweepSamples, sweepStep) = voice.Sweep is { } sweep ? SweepSteps(sweep, e) : (0, 1.0);
         var frequency = e.FrequencyHz;
 
+        var isNoise = voice.Wave == Waveform.Noise;
+        var (q1, q2) = Biquad.ButterworthQ;
+        var hissCut1 = Biquad.Lowpass(NoiseCeilingHz, q1, SoundSynthesizer.SampleRate);
+        var hissCut2 = Biquad.Lowpass(NoiseCeilingHz, q2, SoundSynthesizer.SampleRate);
         var filter = voice.Filter is { } f ? new StateVariableFilter(f.Kind, f.Q) : default;
         var cutoffRatio = voice.Filter is { } g ? (g.EndCutoffHz ?? g.CutoffHz) / g.CutoffHz : 1;
 
         // Noise has no pitch of its own: a repeat's pitch steps and spreads move its filter instead.
-        var cutoffScale = voice.Wave == Waveform.Noise ? e.FrequencyHz / voice.FrequencyHz : 1;
+        var cutoffScale = isNoise ? e.FrequencyHz / voice.FrequencyHz : 1;
 
         var vibratoFactor = 1.0;
         var gain = 0.0;
@@ -57,6 +65,11 @@ internal static class EventRenderer
             }
 
             var value = oscillator.Next(frequency * vibratoFactor * SecondsPerSample);
+            if (isNoise)
+            {
+                value = hissCut2.Process(hissCut1.Process(value));
+            }
+
             if (voice.Filter is not null)
             {
                 value = filter.Process(value);
