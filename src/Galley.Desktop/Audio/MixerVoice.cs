@@ -19,10 +19,28 @@ internal sealed class MixerVoice(int sourceId, MixerSource source, AudioCategory
 
     public bool Loop { get; } = loop;
 
+    /// <summary>A stopped voice fades over this many samples (5 ms) instead of stopping dead, which clicks.</summary>
+    public const int FadeSamples = 220;
+
+    // Samples left of a fade out; -1 while the voice plays on.
+    private int _fadeLeft = -1;
+
     /// <summary>Read position in samples; fractional because pitch resamples.</summary>
     public double Position { get; set; }
 
-    /// <summary>Adds this voice into <paramref name="output"/>; false once a one-shot has played out.</summary>
+    /// <summary>True once the voice was stopped or gave way and is fading out.</summary>
+    public bool IsFading => _fadeLeft >= 0;
+
+    /// <summary>Starts the short fade after which the voice is gone.</summary>
+    public void FadeOut()
+    {
+        if (!IsFading)
+        {
+            _fadeLeft = FadeSamples;
+        }
+    }
+
+    /// <summary>Adds this voice into <paramref name="output"/>; false once it has played or faded out.</summary>
     public bool MixInto(Span<float> output, float master)
     {
         var gain = master * source.Volume * scale;
@@ -31,6 +49,18 @@ internal sealed class MixerVoice(int sourceId, MixerSource source, AudioCategory
         var position = Position;
         for (var i = 0; i < output.Length; i++)
         {
+            var fade = 1f;
+            if (IsFading)
+            {
+                if (_fadeLeft == 0)
+                {
+                    Position = position;
+                    return false;
+                }
+
+                fade = (float)_fadeLeft-- / FadeSamples;
+            }
+
             if (position >= length)
             {
                 if (!Loop)
@@ -45,11 +75,11 @@ internal sealed class MixerVoice(int sourceId, MixerSource source, AudioCategory
             var index = (int)position;
             var next = index + 1 < length ? Samples[index + 1] : Loop ? Samples[0] : 0f;
             var frac = (float)(position - index);
-            output[i] += gain * (Samples[index] + (next - Samples[index]) * frac);
+            output[i] += fade * gain * (Samples[index] + (next - Samples[index]) * frac);
             position += step;
         }
 
         Position = position;
-        return Loop || position < length;
+        return (Loop || position < length) && _fadeLeft != 0;
     }
 }

@@ -5,13 +5,27 @@ namespace Galley.Desktop.Audio;
 
 /// <summary>
 /// Mixes every voice of every source into one output stream. Each one-shot is a voice of its own,
-/// so cues overlap instead of cutting each other. Commands come from the game thread and
-/// <see cref="Mix"/> from the sound device's thread, so both take the same short lock.
+/// so cues overlap instead of cutting each other. The sum goes through a fixed headroom and a
+/// look-ahead limiter, so no mix of cues clips; voices that stop fade out over a few milliseconds.
+/// Commands come from the game thread and <see cref="Mix"/> from the sound device's thread, so
+/// both take the same short lock.
 /// </summary>
 public sealed class SoftwareMixer : IAudioOutput
 {
     /// <summary>More voices than this and the oldest one-shot gives way; a child can tap fast.</summary>
     public const int MaxVoices = 32;
+
+    /// <summary>-3 dB on the whole mix: two cues at once rarely need the limiter at all.</summary>
+    public const float MasterGain = 0.708f;
+
+    /// <summary>How many samples the output lags the voices: the limiter's look-ahead.</summary>
+    public const int LatencySamples = MasterLimiter.LookAheadSamples;
+
+    /// <summary>The loudest sample the mix ever hands to the device (-1 dBFS).</summary>
+    public const float Ceiling = MasterLimiter.Ceiling;
+
+    // Fading voices still cost work; past this many even they are dropped at once.
+    private const int MaxFadingVoices = 32;
 
     private readonly Dictionary<string, float[]> _clips;
     private readonly List<MixerVoice> _voices = [];
@@ -19,6 +33,7 @@ public sealed class SoftwareMixer : IAudioOutput
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
     private readonly Lock _lock = new();
+    private readonly MasterLimiter _limiter = new(SoundSynthesizer.SampleRate);
     private float _musicVolume = 1;
     private float _effectsVolume = 1;
     private bool _muted;
@@ -30,14 +45,14 @@ public sealed class SoftwareMixer : IAudioOutput
         _log = log;
     }
 
-    /// <summary>How many voices are sounding, for tests and diagnostics.</summary>
+    /// <summary>How many voices are sounding and not fading out, for tests and diagnostics.</summary>
     public int VoiceCount
     {
         get
         {
             lock (_lock)
             {
-                return _voices.Count;
+                return VoiceCountLocked();
             }
         }
     }
@@ -52,7 +67,7 @@ public sealed class SoftwareMixer : IAudioOutput
     {
         lock (_lock)
         {
-            _voices.RemoveAll(v => v.SourceId == sourceId);
+            FadeOut(v => v.SourceId == sourceId);
         }
     }
 
@@ -84,8 +99,31 @@ public sealed class SoftwareMixer : IAudioOutput
         }
     }
 
-    /// <summary>Fills <paramref name="output"/> with the next mono samples. While paused nothing moves on.</summary>
+    /// <summary>
+    /// Fills <paramref name="output"/> with the next mono samples as the device plays them: the
+    /// voices, the headroom, then the limiter. While paused nothing moves on.
+    /// </summary>
     public void Mix(Span<float> output)
+    {
+        lock (_lock)
+        {
+            MixVoices(output);
+            if (_paused)
+            {
+                return;
+            }
+
+            for (var i = 0; i < output.Length; i++)
+            {
+                output[i] *= MasterGain;
+            }
+
+            _limiter.Process(output);
+        }
+    }
+
+    /// <summary>The plain sum of the voices at their levels, before headroom and limiter.</summary>
+    internal void MixVoices(Span<float> output)
     {
         output.Clear();
         lock (_lock)
@@ -106,11 +144,6 @@ public sealed class SoftwareMixer : IAudioOutput
                 }
             }
         }
-
-        for (var i = 0; i < output.Length; i++)
-        {
-            output[i] = Math.Clamp(output[i], -1f, 1f);
-        }
     }
 
     private void Start(int sourceId, AudioCategory category, string clip, float volume, float pitch, bool ownClip, bool loop)
@@ -129,12 +162,14 @@ public sealed class SoftwareMixer : IAudioOutput
 
             if (ownClip)
             {
-                _voices.RemoveAll(v => v.SourceId == sourceId && v.OwnClip);
+                FadeOut(v => v.SourceId == sourceId && v.OwnClip);
             }
-            else if (_voices.Count >= MaxVoices && _voices.FindIndex(v => !v.OwnClip) is var oldest and >= 0)
+            else if (VoiceCountLocked() >= MaxVoices && _voices.FindIndex(v => !v.OwnClip && !v.IsFading) is var oldest and >= 0)
             {
-                _voices.RemoveAt(oldest);
+                _voices[oldest].FadeOut();
             }
+
+            DropExcessFades();
 
             // A one-shot's volume is the source's volume times its own scale; keep the scale so a
             // later change of the source's volume carries through to it.
@@ -147,6 +182,33 @@ public sealed class SoftwareMixer : IAudioOutput
 
             source.Pitch = pitch;
             _voices.Add(new MixerVoice(sourceId, source, category, samples, ownClip, loop, scale));
+        }
+    }
+
+    private int VoiceCountLocked() => _voices.Count(v => !v.IsFading);
+
+    private void FadeOut(Predicate<MixerVoice> which)
+    {
+        foreach (var voice in _voices)
+        {
+            if (which(voice))
+            {
+                voice.FadeOut();
+            }
+        }
+    }
+
+    // A child tapping at full speed could pile up fades; the oldest are let go at once.
+    private void DropExcessFades()
+    {
+        var fading = _voices.Count(v => v.IsFading);
+        for (var i = 0; i < _voices.Count && fading > MaxFadingVoices; i++)
+        {
+            if (_voices[i].IsFading)
+            {
+                _voices.RemoveAt(i--);
+                fading--;
+            }
         }
     }
 

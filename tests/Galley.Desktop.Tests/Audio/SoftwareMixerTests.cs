@@ -49,7 +49,8 @@ public class SoftwareMixerTests
         _mixer.Stop(Cue);
 
         Assert.Equal(1, _mixer.VoiceCount);
-        Assert.Equal(Tune(10, 20), Mix(20)[10..]);
+        var afterFade = Mix(MixerVoice.FadeSamples + 20)[MixerVoice.FadeSamples..];
+        Assert.Equal(Tune((MixerVoice.FadeSamples + 10) % 50, (MixerVoice.FadeSamples + 20) % 50), afterFade[10..]);
     }
 
     [Fact]
@@ -95,8 +96,10 @@ public class SoftwareMixerTests
 
         _mixer.Play(Background, AudioCategory.Music, "tune", 1, 1, loop: true);
 
+        // The old pass fades out under the new one, which starts from the top.
         Assert.Equal(2, _mixer.VoiceCount);
-        Assert.Equal(0.25f + Tune(0, 1)[0], Mix(1)[0], 0.0001f);
+        var old = Tune(30, 31)[0];
+        Assert.Equal(0.25f + Tune(0, 1)[0] + old, Mix(1)[0], 0.0001f);
     }
 
     [Fact]
@@ -158,7 +161,7 @@ public class SoftwareMixerTests
     private float[] Mix(int frames)
     {
         var output = new float[frames];
-        _mixer.Mix(output);
+        _mixer.MixVoices(output);
         return output;
     }
 }
