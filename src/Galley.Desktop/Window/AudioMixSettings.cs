@@ -1,16 +1,20 @@
 using Galley.Engine.Audio;
 using Galley.Engine.Preferences;
+using Galley.Game.Shell;
 
 namespace Galley.Desktop.Window;
 
-/// <summary>Hands the parents' sound settings (volumes 0-100, muted) to the audio output whenever they change.</summary>
+/// <summary>
+/// Hands the parents' sound settings (volumes 0-100, muted) to the audio output whenever they change;
+/// a volume never set plays at the level the parents' corner shows for it.
+/// </summary>
 public sealed class AudioMixSettings(PreferencesStore settings, IAudioOutput audio)
 {
     private (int Music, int Effects, bool Muted)? _applied;
 
     public void Apply()
     {
-        var mix = (Level("musicVolume"), Level("effectsVolume"), settings.GetInt("muted") != 0);
+        var mix = (ParentsCorner.Volume(settings, ParentsCorner.MusicVolumeKey), ParentsCorner.Volume(settings, ParentsCorner.EffectsVolumeKey), settings.GetInt(ParentsCorner.MutedKey) != 0);
         if (mix == _applied)
         {
             return;
@@ -19,7 +23,4 @@ public sealed class AudioMixSettings(PreferencesStore settings, IAudioOutput aud
         _applied = mix;
         audio.SetMix(mix.Item1 / 100f, mix.Item2 / 100f, mix.Item3);
     }
-
-    // A volume never set plays at full.
-    private int Level(string key) => settings.HasKey(key) ? Math.Clamp(settings.GetInt(key), 0, 100) : 100;
 }

@@ -69,7 +69,7 @@ public sealed class WindowRulesTests : IDisposable
         _settings.SetInt("muted", 1);
         mix.Apply();
 
-        Assert.Equal([(1f, 1f, false), (0.4f, 1f, false), (0.4f, 1f, true)], audio.Mixes);
+        Assert.Equal([(0.8f, 0.8f, false), (0.4f, 1f, false), (0.4f, 1f, true)], audio.Mixes);
     }
 
     public void Dispose()
