@@ -70,6 +70,53 @@ public class StageProgressTests
             seen.Select(s => (s.Item1, MathF.Round(s.Item2, 3), s.Item3)));
     }
 
+    // How glad each feature looks, from waiting to laughing.
+    private static readonly string[] EyesLadder = { "common/eyes-calm", "common/eyes-open", "common/eyes-bright", "common/eyes-closed" };
+    private static readonly string[] MouthLadder = { "common/mouth-flat", "common/mouth-smile", "common/mouth-grin", "common/mouth-laugh" };
+
+    // The real face on a stage of each controller.
+    [Theory]
+    [InlineData(GameScene.LEVEL0)]
+    [InlineData(GameScene.LEVEL1)]
+    public void Each_face_on_the_way_to_a_full_meter_is_happier_than_the_one_before(GameScene screen)
+    {
+        using var host = GalleyHeadless.Create().Open(screen);
+        host.Seconds(1.1);
+        StageController controller;
+        using (host.Runtime.Enter())
+        {
+            controller = screen == GameScene.LEVEL0 ? CuttingIngredients_tamrik.instance : UIManager_tamrik.instance;
+        }
+
+        var face = controller.emojiDisplay!;
+        int Gladness()
+        {
+            var eyes = Array.IndexOf(EyesLadder, face.FindChild("eyes")!.Require<Picture>().Sprite);
+            var mouth = Array.IndexOf(MouthLadder, face.FindChild("mouth")!.Require<Picture>().Sprite);
+            Assert.True(eyes >= 0 && mouth >= 0, "a face picture that is not on the ladder");
+            return eyes + mouth + (face.FindChild("blush")!.ActiveSelf ? 1 : 0);
+        }
+
+        var faces = new List<int> { Gladness() };
+        for (var count = 4; count >= 0; count--)
+        {
+            using (host.Runtime.Enter())
+            {
+                controller.count = count;
+                controller.displayProgress();
+            }
+
+            host.Frames(2);
+            if (Gladness() != faces[^1])
+            {
+                faces.Add(Gladness());
+            }
+        }
+
+        Assert.Equal(4, faces.Count);
+        Assert.Equal(faces.Order(), faces);
+    }
+
     [Theory]
     [MemberData(nameof(Controllers))]
     public void Counts_outside_four_to_zero_show_nothing(string kind)
