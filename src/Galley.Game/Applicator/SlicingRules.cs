@@ -56,29 +56,30 @@ public static class SlicingRules
         [13] = (12, -205),
     };
 
+    // The knife's entries are read where a step uses them, so a missing one stops only the steps from there on.
     public static void KnifeOnOnion(ApplicatorListener_tamrik knife, SceneObject other)
     {
         SoundManager.instance.PlayChopingSound();
         var n = knife.CountUp();
-        var pieces = knife.obj[3];
-        var slice = knife.obj[7];
+        SceneObject Pieces() => knife.obj[3];
+        SceneObject Slice() => knife.obj[7];
         if (OnionCuts.TryGetValue(n, out var cut))
         {
-            CutStep(other, pieces, cut.Next, cut.X, slice);
+            CutStep(other, Pieces, cut.Next, cut.X, Slice);
         }
         else if (n == 8)
         {
             // The last two pieces become touchable together.
             SetCollider(other, false);
-            SetCollider(pieces.GetChild(7), true);
-            SetCollider(pieces.GetChild(8), true);
-            LayInRow(other, -68, slice);
+            SetCollider(Pieces().GetChild(7), true);
+            SetCollider(Pieces().GetChild(8), true);
+            LayInRow(other, -68, Slice);
         }
         else if (n == 9)
         {
             SetCollider(other, false);
-            pieces.GetChild(8).LocalPosition = new Vector3(-117, RowY, 0);
-            LayInRow(other, -93, slice);
+            Pieces().GetChild(8).LocalPosition = new Vector3(-117, RowY, 0);
+            LayInRow(other, -93, Slice);
             knife.ReportCuttingStep();
             knife.Collision = 0;
             knife.StartSequence(nameof(knife.nextContent));
@@ -89,24 +90,24 @@ public static class SlicingRules
     {
         SoundManager.instance.PlayChopingSound();
         var n = knife.CountUp();
-        var pieces = knife.obj[4];
-        var slice = knife.obj[8];
+        SceneObject Pieces() => knife.obj[4];
+        SceneObject Slice() => knife.obj[8];
         if (CapsicumCuts.TryGetValue(n, out var cut))
         {
-            CutStep(other, pieces, cut.Next, cut.X, slice);
+            CutStep(other, Pieces, cut.Next, cut.X, Slice);
         }
         else if (n == 2)
         {
             // The stalk end falls away; it is not a slice.
             SetCollider(other, false);
-            SetCollider(pieces.GetChild(1), true);
+            SetCollider(Pieces().GetChild(1), true);
             other.Require<Body>().GravityScale = 1;
         }
         else if (n == 9)
         {
             SetCollider(other, false);
-            pieces.GetChild(8).SetActive(false);
-            LayInRow(other, -105, slice);
+            Pieces().GetChild(8).SetActive(false);
+            LayInRow(other, -105, Slice);
             knife.ReportCuttingStep();
             knife.Collision = 0;
             knife.StartSequence(nameof(knife.nextContent1));
@@ -118,16 +119,17 @@ public static class SlicingRules
         SoundManager.instance.PlayChopingSound();
         knife.HideHand();
         var n = knife.CountUp();
-        var slice = knife.obj[9];
+        SceneObject Pieces() => knife.obj[5].GetChild(1);
+        SceneObject Slice() => knife.obj[9];
         if (CucumberCuts.TryGetValue(n, out var cut))
         {
-            CutStep(other, knife.obj[5].GetChild(1), cut.Next, cut.X, slice);
+            CutStep(other, Pieces, cut.Next, cut.X, Slice);
         }
         else if (n == 14)
         {
             // The last slice; the counter keeps counting and nothing more happens.
             SetCollider(other, false);
-            LayInRow(other, -248, slice);
+            LayInRow(other, -248, Slice);
             knife.ReportCuttingStep();
         }
     }
@@ -152,19 +154,19 @@ public static class SlicingRules
         }
     }
 
-    private static void CutStep(SceneObject other, SceneObject pieces, int next, float x, SceneObject slice)
+    private static void CutStep(SceneObject other, Func<SceneObject> pieces, int next, float x, Func<SceneObject> slice)
     {
         SetCollider(other, false);
-        SetCollider(pieces.GetChild(next), true);
+        SetCollider(pieces().GetChild(next), true);
         LayInRow(other, x, slice);
     }
 
     // The cut piece takes its place in the row and now looks like a slice.
-    private static void LayInRow(SceneObject piece, float x, SceneObject slice)
+    private static void LayInRow(SceneObject piece, float x, Func<SceneObject> slice)
     {
         piece.LocalPosition = new Vector3(x, RowY, 0);
         var picture = piece.Require<Picture>();
-        picture.Sprite = slice.Require<Picture>().Sprite;
+        picture.Sprite = slice().Require<Picture>().Sprite;
         picture.SetNativeSize();
     }
 }

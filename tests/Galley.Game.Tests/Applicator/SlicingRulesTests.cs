@@ -204,5 +204,33 @@ public class SlicingRulesTests
         Assert.Equal(Flat(stage.ingredientPos!.WorldPosition), Flat(next.WorldPosition));
     }
 
+    [Fact]
+    public void A_missing_slice_picture_stops_a_cut_at_its_picture_and_spares_the_stalk_that_needs_none()
+    {
+        using var rig = new CuttingRig();
+        rig.Knife.obj.RemoveRange(8, rig.Knife.obj.Count - 8);
+        void Stroke(SceneObject piece)
+        {
+            using (rig.Host.Runtime.Enter())
+            {
+                rig.Host.Runtime.Guard(rig.Knife, "OnContactBegin", () => rig.Knife.OnContactBegin(piece));
+            }
+        }
+
+        Stroke(rig.Piece(Capsicum, 0));
+        Stroke(rig.Piece(Capsicum, 0));
+        Assert.True(Falling(rig.Piece(Capsicum, 0)));
+        Assert.True(Touchable(rig.Piece(Capsicum, 1)));
+
+        // The cut goes as far as laying the piece in the row; only the picture, which needs the entry, is left.
+        Stroke(rig.Piece(Capsicum, 1));
+        var cut = rig.Piece(Capsicum, 1);
+        Assert.False(Touchable(cut));
+        Assert.True(Touchable(rig.Piece(Capsicum, 2)));
+        Assert.Equal(new Vector3(87, -10, 0), cut.LocalPosition);
+        Assert.Equal("cutting/capsicum-piece-1", Sprite(cut));
+        Assert.Equal(1, rig.Host.Runtime.FaultCount);
+    }
+
     private static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4));
 }
