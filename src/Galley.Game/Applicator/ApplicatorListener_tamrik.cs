@@ -2,6 +2,7 @@ using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.Core;
 using Galley.Engine.Physics;
+using Galley.Engine.Tweening;
 using Galley.Engine.UI;
 using Galley.Game.Stages;
 
@@ -115,6 +116,9 @@ public sealed class ApplicatorListener_tamrik : Component, IDragHandler, IContac
 
     /// <summary>Whether the item's own collider is active and enabled.</summary>
     public bool OwnColliderLive => Object.Require<Collider>().IsActiveAndEnabled;
+
+    public void MoveAction(SceneObject obj, SceneObject pos, float time, EaseType actionType) =>
+        Shell.MoveAction.Run(obj, pos, time, actionType);
 
     private Vector3 PointerWorld() => Runtime.Camera.ScreenToWorld(Runtime.Input.PointerPosition, 0);
 

@@ -144,10 +144,10 @@ public static class SlicingRules
     {
         yield return 1f;
         var stage = CuttingIngredients_tamrik.instance;
-        stage.MoveAction(stage.ingredient[done], stage.cutingredientPos!, 0.8f, EaseType.linear);
+        knife.MoveAction(stage.ingredient[done], stage.cutingredientPos!, 0.8f, EaseType.linear);
         yield return 0f;
         stage = CuttingIngredients_tamrik.instance;
-        stage.MoveAction(stage.ingredient[done + 1], stage.ingredientPos!, 0.8f, EaseType.linear);
+        knife.MoveAction(stage.ingredient[done + 1], stage.ingredientPos!, 0.8f, EaseType.linear);
         if (showHand)
         {
             knife.hand!.SetActive(true);

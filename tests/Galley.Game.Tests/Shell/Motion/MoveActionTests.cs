@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Engine.Tweening;
 using Galley.Game.Shell;
@@ -30,6 +31,26 @@ public sealed class MoveActionTests : IDisposable
         Assert.Equal(new Vector3(4, 2, 5), obj.WorldPosition);
         _host.Seconds(1);
         Assert.Equal(new Vector3(4, 2, 5), obj.WorldPosition);
+    }
+
+    // The components that slide things carry the move under its own name, as the screens' content and rules call it.
+    [Theory]
+    [InlineData(typeof(Galley.Game.Selection.SelectionView_tamrik))]
+    [InlineData(typeof(Galley.Game.Stages.UIManager_tamrik))]
+    [InlineData(typeof(Galley.Game.Stages.CuttingIngredients_tamrik))]
+    [InlineData(typeof(Galley.Game.Stages.ServingPanel_tamrik))]
+    [InlineData(typeof(Galley.Game.Applicator.ApplicatorListener_tamrik))]
+    [InlineData(typeof(animation))]
+    public void Each_sliding_component_has_its_own_move_to_anchor(Type component)
+    {
+        var move = component.GetMethod("MoveAction", [typeof(SceneObject), typeof(SceneObject), typeof(float), typeof(EaseType)]);
+        Assert.NotNull(move);
+        var obj = _host.CreateObject("mover");
+        var anchor = _host.CreateObject("anchor");
+        anchor.WorldPosition = new Vector3(3, -1, 0);
+        move.Invoke(Activator.CreateInstance(component), [obj, anchor, 0.8f, EaseType.linear]);
+        _host.Seconds(0.8);
+        Assert.Equal(new Vector3(3, -1, 0), obj.WorldPosition);
     }
 
     [Fact]
