@@ -73,6 +73,39 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Skipping_in_the_frame_of_the_storys_last_step_opens_stage_selection_once()
+    {
+        // A first run finds the frame in which the story opens stage selection by itself; runs are identical.
+        long lastStepFrame;
+        using (var dry = ShellGame.Create().Open(GameScene.MAINMENU))
+        {
+            PressPlay(dry);
+            while (ShellGame.Nav(dry).navigationStack.Peek() == GameScene.MAINMENU)
+            {
+                dry.Frame();
+            }
+
+            lastStepFrame = dry.Runtime.Clock.Frame;
+        }
+
+        using var host = ShellGame.Create().Open(GameScene.MAINMENU);
+        PressPlay(host);
+        while (host.Runtime.Clock.Frame < lastStepFrame - 1)
+        {
+            host.Frame();
+        }
+
+        var skip = host.FindActive("skipButton")!;
+        host.Runtime.Input.SetPointer(host.ScreenCentre(skip), true);
+        host.Frame();
+        Assert.Equal(GameScene.SELECTION, ShellGame.Nav(host).navigationStack.Peek());
+        host.Runtime.Input.SetPointer(host.ScreenCentre(skip), false);
+        host.Seconds(3);
+        Assert.Equal(new[] { GameScene.MAINMENU, GameScene.SELECTION }, ShellGame.Nav(host).navigationStack.Reverse());
+        Assert.Equal(new[] { "selection" }, ShellGame.LiveScreens(host));
+    }
+
+    [Fact]
     public void Skip_goes_to_stage_selection_with_the_click_cue()
     {
         using var host = ShellGame.Create().Open(GameScene.MAINMENU);
