@@ -17,14 +17,14 @@ public class PanelButtonsTests
     public void An_exit_asks_for_an_ad_then_clicks_unlocks_the_next_stage_and_opens_selection(string button, string key)
     {
         using var f = new PanelFixture();
-        f.Host.Prefs.SetInt(key, 1);
         f.Press(button);
 
         var ad = Assert.Single(f.Host.Ads.Requests);
         Assert.Equal(Galley.Engine.Ads.AdRequestKind.InterstitialByFallback, ad.Request);
         var click = Assert.Single(f.Host.Audio.Entries, e => e.Clip == "play");
         Assert.True(ad.Sequence < click.Sequence);
-        Assert.Equal(1, f.Host.Prefs.GetInt(key));
+        // From an empty store: the one key of the next stage is written, and nothing else.
+        Assert.Equal(new[] { new KeyValuePair<string, int>(key, 1) }, f.Host.Prefs.Snapshot());
         using (f.Host.Runtime.Enter())
         {
             Assert.Equal(GameScene.SELECTION, NavigationManager.instance.navigationStack.Peek());
