@@ -38,19 +38,22 @@ public class PeelingTests
     public void One_move_on_the_peeler_runs_the_whole_first_pass_even_when_the_drag_ends_at_once()
     {
         using var stage = Ready();
+
+        // Far longer than the authored burst, so only the chain's stop can end it at 9 s.
+        var win = stage.Find("win").Require<ParticleEffect>();
+        win.Emitter = new ParticleEmitter { Sprite = win.Emitter.Sprite, Burst = win.Emitter.Burst, Duration = 60f };
         stage.Nudge("peeler", OverFish);
         Assert.True(stage.Find("peel1").Require<Animator>().Enabled);
         Assert.False(stage.Shown("pointer"));
         Assert.False(stage.Find("peel2").Require<Animator>().Enabled);
 
-        var win = stage.Find("win").Require<ParticleEffect>();
         stage.AssertAt(3, () => stage.Find("peel2").Require<Animator>().Enabled, "the second peeling animation");
         stage.AssertAt(6, () => !stage.Shown("peel"), "the skin coming off");
         stage.AssertAt(8, () => !stage.Shown("peeler"), "the tool going away");
         Assert.True(win.IsEmitting);
-        stage.AssertAt(9, () => stage.Shown("counter2"), "marker 2");
+        stage.AssertAt(9, () => !win.IsEmitting, "the celebration stopping");
+        Assert.True(stage.Shown("counter2"));
         Assert.False(stage.Shown("counter1"));
-        Assert.False(win.IsEmitting);
         stage.AssertAt(11, () => stage.Shown("finish"), "the finish display");
     }
 
