@@ -46,6 +46,10 @@ public sealed class YamlFile
         {
             stream.Load(new StringReader(text));
         }
+        catch (Exception e) when (e is YamlException or InvalidOperationException && UnclosedBracket.Find(text) is var (line, bracket))
+        {
+            throw new ContentException(name, line, $"is not valid YAML: this '{bracket}' is never closed");
+        }
         catch (YamlException e)
         {
             var message = e.InnerException?.Message ?? e.Message;
