@@ -15,7 +15,7 @@ median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[
 run() { # data-dir, seconds, extra...
   local data=$1 seconds=$2; shift 2
   /usr/bin/time -f 'peak %M kB' xvfb-run -a -s '-screen 0 1280x1024x24' \
-    dotnet "$program" --windowed --mute --data-dir "$data" --quit-after "$seconds" "$@" 2>&1
+    dotnet "$program" --verbose --windowed --mute --data-dir "$data" --quit-after "$seconds" "$@" 2>&1
 }
 
 : >"$work/cold"; : >"$work/warm"; : >"$work/frame"; : >"$work/peak"

@@ -27,18 +27,31 @@ public static class Program
             return 0;
         }
 
-        string dataDir;
-        try
+        if (options.ResetProgress && !options.AssumeYes && Console.IsInputRedirected)
         {
-            dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return Refuse($"cannot use the data folder: {e.Message}");
+            return Refuse("--reset-progress asks first, and there is no terminal to answer: add --yes to clear without asking");
         }
 
-        var log = new GameLog(Console.Error.WriteLine);
-        var stores = GameStores.Open(dataDir, log.Write);
+        var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        if (WritableFolder.Problem(dataDir) is { } dataProblem)
+        {
+            return Refuse($"cannot use the data folder: {dataProblem}");
+        }
+
+        var windowed = !options.Headless && !options.ShowProgress && !options.ResetProgress;
+        if (windowed && options.ScreenshotFile is { } shot && ScreenshotTarget.Problem(shot) is { } shotProblem)
+        {
+            return Refuse($"cannot save the screenshot: {shotProblem}");
+        }
+
+        if (windowed && !DisplayCheck.Available(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine("galley: " + DisplayCheck.NoDisplay);
+            return Failed;
+        }
+
+        var log = new GameLog(line => Console.Error.WriteLine("galley: " + line), options.Verbose ? LogLevel.Info : LogLevel.Warning);
+        var stores = GameStores.Open(dataDir, log.Warn);
         if (options.ShowProgress || options.ResetProgress)
         {
             return ProgressOnly(options, stores);
@@ -85,7 +98,7 @@ public static class Program
                 return 0;
             }
 
-            Func<string, string?>? confirm = Console.IsInputRedirected ? null : question =>
+            Func<string, string?>? confirm = options.AssumeYes ? null : question =>
             {
                 Console.Write(question);
                 return Console.ReadLine();

@@ -7,7 +7,11 @@ internal static class GameProcess
 {
     public static string Program => Path.Combine(AppContext.BaseDirectory, "galley.dll");
 
-    public static (int ExitCode, string Stdout, string Stderr) Run(string? stdin, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) Run(string? stdin, params string[] args) =>
+        RunWith(new Dictionary<string, string?>(), stdin, args);
+
+    /// <summary>Runs it with some environment variables changed (a null value removes one).</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunWith(IReadOnlyDictionary<string, string?> environment, string? stdin, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -16,6 +20,18 @@ internal static class GameProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
         start.ArgumentList.Add(Program);
         foreach (var a in args)
         {

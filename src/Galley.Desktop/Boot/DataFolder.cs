@@ -1,6 +1,6 @@
 namespace Galley.Desktop.Boot;
 
-/// <summary>Where progress, settings and caches live: the folder given, else the user's data folder.</summary>
+/// <summary>Where progress and settings live: the folder given, else the user's data folder.</summary>
 public static class DataFolder
 {
     public static string Resolve(string? given, Func<string, string?> environment)
@@ -15,8 +15,6 @@ public static class DataFolder
                 : Path.Combine(string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home, ".local", "share", "galley");
         }
 
-        dir = Path.GetFullPath(dir);
-        Directory.CreateDirectory(dir);
-        return dir;
+        return Path.TrimEndingDirectorySeparator(Path.GetFullPath(dir));
     }
 }

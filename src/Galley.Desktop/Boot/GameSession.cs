@@ -28,7 +28,7 @@ public sealed class GameSession
         _options = options;
         Progress = stores.Progress;
         Settings = stores.Settings;
-        Platform = new DesktopPlatform(StoreSettings.From(content.Settings).Links(), new GameRandom(seed), log.Write);
+        Platform = new DesktopPlatform(StoreSettings.From(content.Settings).Links(), new GameRandom(seed), log.Warn);
         Runtime = new GameRuntime(new GameServices
         {
             Content = content,

@@ -33,5 +33,11 @@ public sealed record LaunchOptions
 
     public bool ResetProgress { get; init; }
 
+    /// <summary>--yes: clear the progress without asking (the only way without a terminal).</summary>
+    public bool AssumeYes { get; init; }
+
+    /// <summary>--verbose: every log line on stderr, not only warnings.</summary>
+    public bool Verbose { get; init; }
+
     public bool Help { get; init; }
 }

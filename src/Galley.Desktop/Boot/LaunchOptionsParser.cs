@@ -20,7 +20,9 @@ public static class LaunchOptionsParser
           --at SECONDS            the game time of the screenshot
           --quit-after SECONDS    leave cleanly at that game time
           --show-progress         print the progress keys as key=value lines and exit
-          --reset-progress        clear the progress keys (asks first in a terminal)
+          --reset-progress        clear the progress keys (asks first; without a terminal, needs --yes)
+          --yes                   with --reset-progress: clear without asking
+          --verbose               print every log line, not only warnings and errors
           --compare-plain-loop    at the end, time the screen against a plain Raylib loop (with --quit-after)
           --help                  show this text
         """;
@@ -112,6 +114,12 @@ public static class LaunchOptionsParser
                 case "--reset-progress":
                     o = o with { ResetProgress = true };
                     break;
+                case "--yes":
+                    o = o with { AssumeYes = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
+                    break;
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
@@ -133,8 +141,15 @@ public static class LaunchOptionsParser
         { Headless: true, QuitAfter: null, Autoplay: false } =>
             "--headless needs --quit-after SECONDS or --autoplay, or it would never end",
         { ShowProgress: true, ResetProgress: true } => "--show-progress and --reset-progress cannot be used together",
+        { AssumeYes: true, ResetProgress: false } => "--yes goes with --reset-progress",
+        { ScreenshotAt: { } at, QuitAfter: { } end } when at > end =>
+            $"--at {Seconds(at)} is after --quit-after {Seconds(end)}: the game would end before the screenshot",
+        { ScreenshotFile: { } file } when !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) =>
+            $"--screenshot saves a PNG: the file name must end in .png, not '{file}'",
         { ComparePlainLoop: true, QuitAfter: null } => "--compare-plain-loop needs --quit-after SECONDS (the screen it times)",
         { ComparePlainLoop: true, Headless: true } => "--compare-plain-loop needs a window; it cannot be used with --headless",
         _ => null,
     };
+
+    private static string Seconds(double s) => s.ToString(CultureInfo.InvariantCulture);
 }

@@ -29,7 +29,8 @@ public static class WindowHost
     /// </summary>
     public static int Run(LaunchOptions options, ContentLoading loading, GameStores stores, string dataDir, GameLog log)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game says in its own words what went wrong; the library's own lines only when asked for.
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var screenMode = new ScreenModeChoice(stores.Settings, options.FullScreen);
         var cache = new RasterCache(Path.Combine(dataDir, "cache", "art"));
         // A full-screen window's size is known only once it is open.
@@ -106,7 +107,7 @@ public static class WindowHost
             return null;
         }
 
-        return new RaylibAudioOutput(sounds.GetAwaiter().GetResult().Clips, mute: false, log.Write);
+        return new RaylibAudioOutput(sounds.GetAwaiter().GetResult().Clips, mute: false, log.Warn);
     }
 
     private static void Honour(ScreenModeChoice choice, ScreenMode request)

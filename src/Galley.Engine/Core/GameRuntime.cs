@@ -347,7 +347,7 @@ public sealed partial class GameRuntime
         var where = $"{owner.Object.Path} {owner.GetType().Name}.{handler}";
         if (_loggedFaults.Add(where))
         {
-            Log.Write($"stopped {where}: {e.GetType().Name}: {e.Message}");
+            Log.Warn($"stopped {where}: {e.GetType().Name}: {e.Message}");
         }
 
         FaultCount++;

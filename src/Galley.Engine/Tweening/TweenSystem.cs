@@ -249,7 +249,7 @@ public sealed class TweenSystem
 
         if (_reportedMissing.Add((obj.Path, actionName)))
         {
-            _runtime.Log.Write($"tween on {obj.Path}: no component has an action '{actionName}'");
+            _runtime.Log.Warn($"tween on {obj.Path}: no component has an action '{actionName}'");
         }
     }
 

@@ -34,10 +34,78 @@ public sealed class CommandLineRunTests : IDisposable
         var shown = GameProcess.Run(null, "--data-dir", _data, "--show-progress");
         Assert.Equal((0, "final=0\nlevel0=1\n"), (shown.ExitCode, shown.Stdout));
 
-        var reset = GameProcess.Run(null, "--data-dir", _data, "--reset-progress");
+        var reset = GameProcess.Run(null, "--data-dir", _data, "--reset-progress", "--yes");
         Assert.Equal(0, reset.ExitCode);
         Assert.Equal("", GameProcess.Run(null, "--data-dir", _data, "--show-progress").Stdout);
     }
+
+    // Each is refused before a window could open: run without a display, a window would have failed instead.
+    [Theory]
+    [InlineData("--data-dir {file}", "galley: cannot use the data folder: {file} is a file, not a folder")]
+    [InlineData("--data-dir {file}/sub", "galley: cannot use the data folder: cannot make the folder {file}/sub: {file} is a file")]
+    [InlineData("--data-dir /proc/1", "galley: cannot use the data folder: cannot write in the folder /proc/1")]
+    [InlineData("--data-dir {data} --screenshot {file}/shot.png --at 1", "galley: cannot save the screenshot: {file} is a file, not a folder")]
+    [InlineData("--data-dir {data} --screenshot {data}/shots.png --at 1", "galley: cannot save the screenshot: {data}/shots.png is a folder")]
+    [InlineData("--data-dir {data} --screenshot {data}/a.png --at 3 --quit-after 1", "galley: --at 3 is after --quit-after 1")]
+    public void A_command_that_cannot_work_is_refused_in_one_line_before_any_window(string line, string expected)
+    {
+        Directory.CreateDirectory(_data);
+        var file = Path.Combine(_data, "a-file");
+        File.WriteAllText(file, "");
+        Directory.CreateDirectory(Path.Combine(_data, "shots.png"));
+        string Fill(string s) => s.Replace("{file}", file).Replace("{data}", _data);
+
+        var (code, stdout, stderr) = GameProcess.RunWith(NoDisplay, null, Fill(line).Split(' '));
+
+        Assert.Equal((2, ""), (code, stdout));
+        Assert.StartsWith(Fill(expected), stderr);
+        Assert.Single(stderr.TrimEnd().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4242")]
+    public void Without_a_display_the_window_is_not_tried_and_one_line_says_so(string? display)
+    {
+        var environment = new Dictionary<string, string?>(NoDisplay) { ["DISPLAY"] = display };
+
+        var run = GameProcess.RunWith(environment, null, "--data-dir", _data, "--mute", "--quit-after", "1");
+
+        Assert.Equal((1, "", "galley: no display: run it on a desktop, or under xvfb-run -a\n"), run);
+    }
+
+    [Fact]
+    public void A_reset_without_a_terminal_needs_yes_and_a_no_keeps_the_progress()
+    {
+        using (var progress = new PreferencesStore(_data, "progress", _ => { }))
+        {
+            progress.SetInt("level0", 1);
+        }
+
+        var refused = GameProcess.Run("n\n", "--data-dir", _data, "--reset-progress");
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("add --yes", refused.Stderr);
+        Assert.Equal("level0=1\n", GameProcess.Run(null, "--data-dir", _data, "--show-progress").Stdout);
+    }
+
+    // What the game does goes to stderr only with --verbose; a warning is always shown.
+    [Fact]
+    public void Only_warnings_reach_stderr_unless_verbose()
+    {
+        string[] play = ["--headless", "--data-dir", _data, "--start", "SELECTION", "--quit-after", "1"];
+
+        var quiet = GameProcess.Run(null, play);
+        var verbose = GameProcess.Run(null, [.. play, "--verbose"]);
+        File.WriteAllText(Path.Combine(_data, "progress.prefs"), "\0\0 not a store");
+        var warned = GameProcess.Run(null, play);
+
+        Assert.Equal((0, ""), (quiet.ExitCode, quiet.Stderr));
+        Assert.Contains("galley: navigation created", verbose.Stderr);
+        Assert.Contains("galley: preferences:", warned.Stderr);
+        Assert.DoesNotContain("navigation", warned.Stderr);
+    }
+
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
     public void Dispose()
     {

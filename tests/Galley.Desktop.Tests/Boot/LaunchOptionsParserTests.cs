@@ -20,6 +20,8 @@ public class LaunchOptionsParserTests
         { "--screenshot a.png --at 1.5 --quit-after 2", new LaunchOptions { ScreenshotFile = "a.png", ScreenshotAt = 1.5, QuitAfter = 2 } },
         { "--show-progress", new LaunchOptions { ShowProgress = true } },
         { "--reset-progress", new LaunchOptions { ResetProgress = true } },
+        { "--reset-progress --yes --verbose", new LaunchOptions { ResetProgress = true, AssumeYes = true, Verbose = true } },
+        { "--screenshot a.PNG --at 2 --quit-after 2", new LaunchOptions { ScreenshotFile = "a.PNG", ScreenshotAt = 2, QuitAfter = 2 } },
         { "--help", new LaunchOptions { Help = true } },
     };
 
@@ -46,6 +48,9 @@ public class LaunchOptionsParserTests
     [InlineData("--quit-after -1", "--quit-after needs a number of seconds (0 or more)")]
     [InlineData("--quit-after NaN", "--quit-after needs a number of seconds")]
     [InlineData("--screenshot a.png", "--screenshot needs --at")]
+    [InlineData("--screenshot a.png --at 5 --quit-after 2", "--at 5 is after --quit-after 2")]
+    [InlineData("--screenshot a.jpg --at 1", "the file name must end in .png")]
+    [InlineData("--yes", "--yes goes with --reset-progress")]
     [InlineData("--at 1", "--at needs --screenshot")]
     [InlineData("--headless --screenshot a.png --at 1 --quit-after 2", "cannot be used with --headless")]
     [InlineData("--headless", "--headless needs --quit-after")]
