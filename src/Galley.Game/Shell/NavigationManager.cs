@@ -73,7 +73,16 @@ public sealed class NavigationManager : Component
 
     public void OnBackKeyPressed()
     {
-        if (!Runtime.Input.BackKeyPressedThisFrame || navigationStack.Count == 0)
+        if (Runtime.Input.BackKeyPressedThisFrame)
+        {
+            GoBack();
+        }
+    }
+
+    /// <summary>One level up from the screen on show, as the back key and the on-screen home button go.</summary>
+    public void GoBack()
+    {
+        if (navigationStack.Count == 0)
         {
             return;
         }

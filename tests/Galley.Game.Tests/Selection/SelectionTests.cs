@@ -147,6 +147,19 @@ public class SelectionTests
         Assert.Equal(0, probe().AdsWhenShown);
     }
 
+    [Theory]
+    [InlineData(new string[0], new int[0])]
+    [InlineData(new[] { "saladButton", "fishPeelButton" }, new[] { 0, 1 })]
+    [InlineData(new[] { "saladButton", "fishPeelButton", "fishCleaningButton", "fishCuttingButton", "stoveButton", "burgerButton" }, new[] { 0, 1, 2, 3, 4, 5 })]
+    [InlineData(new[] { "saladButton", "fishPeelButton", "fishCleaningButton", "fishCuttingButton", "stoveButton", "burgerButton", "final" }, new[] { 0, 1, 2, 3, 4, 5, 6 })]
+    public void Finished_stages_wear_a_tick_and_open_unfinished_ones_do_not(string[] keys, int[] ticked)
+    {
+        using var host = OpenWith(keys);
+        host.Frame();
+        var marks = host.Find("doneMarks").Require<StageDoneMarks>().marks;
+        Assert.Equal(ticked, Enumerable.Range(0, marks.Count).Where(k => marks[k].IsActiveInScene));
+    }
+
     [Fact]
     public void A_key_written_while_the_screen_shows_takes_effect_on_the_next_frame()
     {

@@ -45,6 +45,25 @@ public class NavigationTests
         Assert.Single(LiveScreens(host));
     }
 
+    [Theory]
+    [InlineData(GameScene.SELECTION, GameScene.MAINMENU)]
+    [InlineData(GameScene.LEVEL0, GameScene.SELECTION)]
+    [InlineData(GameScene.LEVEL1, GameScene.SELECTION)]
+    [InlineData(GameScene.LEVEL2, GameScene.SELECTION)]
+    [InlineData(GameScene.LEVEL3, GameScene.SELECTION)]
+    [InlineData(GameScene.LEVEL4, GameScene.SELECTION)]
+    [InlineData(GameScene.LEVEL5, GameScene.SELECTION)]
+    [InlineData(GameScene.LEVEL6, GameScene.SELECTION)]
+    public void The_home_button_on_every_screen_does_what_the_back_key_does_with_a_click(GameScene from, GameScene expected)
+    {
+        using var host = GalleyHeadless.Create().Open(from);
+        host.Seconds(1);
+        Assert.True(host.Press("homeButton"));
+        Assert.Equal(expected, Nav(host).navigationStack.Peek());
+        Assert.Single(LiveScreens(host));
+        Assert.Contains("play", host.Audio.OneShots);
+    }
+
     [Fact]
     public void Holding_the_back_key_acts_once_and_the_stack_only_grows()
     {
