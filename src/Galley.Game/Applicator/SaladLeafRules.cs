@@ -29,6 +29,7 @@ public static class SaladLeafRules
         if (pattern != null)
         {
             other.Require<Animator>().Play(pattern.Value.State);
+            Front(other, pattern.Value).Loosen(n / (float)RubsPerLeaf);
         }
 
         if (n < RubsPerLeaf)
@@ -43,6 +44,7 @@ public static class SaladLeafRules
         }
 
         other.GetChild(pattern.Value.Loosen).Require<ApplicatorListener_tamrik>().Enabled = true;
+        Front(other, pattern.Value).Free();
         item.Object.SetActive(false);
         other.Require<Animator>().Enabled = false;
         item.Collision = 0;
@@ -70,6 +72,9 @@ public static class SaladLeafRules
         item.Object.SetActive(false);
         item.ReportPanelStep();
     }
+
+    private static SaladLeafLook Front(SceneObject leaves, (bool[] Active, string State, int Loosen) pattern) =>
+        leaves.GetChild(pattern.Loosen).Require<SaladLeafLook>();
 
     private static (bool[] Active, string State, int Loosen)? PatternOf(SceneObject leaves)
     {

@@ -12,7 +12,7 @@ namespace Galley.Game.Applicator;
 /// <summary>
 /// Slicing the onion, the capsicum and the cucumber with the knife. Each stroke cuts the one piece that
 /// is touchable, lays it in the row of slices and makes the next piece touchable; the knife's first stroke
-/// on a vegetable only sounds.
+/// on a vegetable only sounds and jolts it.
 /// </summary>
 public static class SlicingRules
 {
@@ -63,7 +63,11 @@ public static class SlicingRules
         var n = knife.CountUp();
         SceneObject Pieces() => knife.obj[3];
         SceneObject Slice() => knife.obj[7];
-        if (OnionCuts.TryGetValue(n, out var cut))
+        if (n == 1)
+        {
+            TouchAnswer.Nick(Pieces());
+        }
+        else if (OnionCuts.TryGetValue(n, out var cut))
         {
             CutStep(other, Pieces, cut.Next, cut.X, Slice);
         }
@@ -92,7 +96,11 @@ public static class SlicingRules
         var n = knife.CountUp();
         SceneObject Pieces() => knife.obj[4];
         SceneObject Slice() => knife.obj[8];
-        if (CapsicumCuts.TryGetValue(n, out var cut))
+        if (n == 1)
+        {
+            TouchAnswer.Nick(Pieces());
+        }
+        else if (CapsicumCuts.TryGetValue(n, out var cut))
         {
             CutStep(other, Pieces, cut.Next, cut.X, Slice);
         }
@@ -121,7 +129,11 @@ public static class SlicingRules
         var n = knife.CountUp();
         SceneObject Pieces() => knife.obj[5].GetChild(1);
         SceneObject Slice() => knife.obj[9];
-        if (CucumberCuts.TryGetValue(n, out var cut))
+        if (n == 1)
+        {
+            TouchAnswer.Nick(Pieces());
+        }
+        else if (CucumberCuts.TryGetValue(n, out var cut))
         {
             CutStep(other, Pieces, cut.Next, cut.X, Slice);
         }

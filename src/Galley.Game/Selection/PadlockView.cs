@@ -1,15 +1,38 @@
 using Galley.Engine.Core;
 using Galley.Engine.UI;
+using Galley.Game.Shell;
 
 namespace Galley.Game.Selection;
 
 /// <summary>
 /// Shows a stage button's padlock while the button wears its locked tint, so the lock goes the moment the
-/// selection screen tints the button white.
+/// selection screen tints the button white. A tap on a locked button shakes the padlock with the soft
+/// "not yet", since the button itself does not answer.
 /// </summary>
 public sealed class PadlockView : Component
 {
     public SceneObject padlock = null!;
 
-    protected override void OnUpdate() => padlock.SetActive(Object.Require<Picture>().Color != Rgba.White);
+    protected override void OnUpdate()
+    {
+        var locked = Object.Require<Picture>().Color != Rgba.White;
+        padlock.SetActive(locked);
+        if (locked && Runtime.Input.PointerPressedThisFrame && IsMine(Runtime.EventSystem.HitTest(Runtime.Input.PointerPosition)))
+        {
+            TouchAnswer.NotYet(this, padlock);
+        }
+    }
+
+    private bool IsMine(SceneObject? hit)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+        {
+            if (o == Object)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -51,17 +51,37 @@ public class SlicingRulesTests
         Assert.Equal(5, rig.Stage.count);
     }
 
-    [Fact]
-    public void The_first_stroke_on_a_vegetable_only_sounds()
+    [Theory]
+    [InlineData(Onion)]
+    [InlineData(Capsicum)]
+    [InlineData(Cucumber)]
+    public void The_first_stroke_on_a_vegetable_cuts_nothing_but_sounds_and_jolts_it(string container)
     {
         using var rig = new CuttingRig();
-        var piece = rig.Piece(Onion, 0);
-        var before = piece.LocalPosition;
-        Chop(rig, Onion, 1);
+        if (container == Cucumber)
+        {
+            rig.Touch(rig.Knife, "cucumber/cucumbertail");
+            rig.Touch(rig.Knife, "cucumber/cucumbertail");
+        }
+
+        var chops = rig.Cues("chop");
+        var vegetable = rig.At(container);
+        var piece = vegetable.Children.First(Touchable);
+        var (before, sprite, rest) = (piece.LocalPosition, Sprite(piece), vegetable.WorldPosition);
+        rig.Touch(rig.Knife, piece);
+        var jolted = false;
+        for (var i = 0; i < 30; i++)
+        {
+            rig.Host.Frame();
+            jolted |= Vector3.Distance(vegetable.WorldPosition, rest) > 0.01f;
+        }
+
+        Assert.True(jolted, "the vegetable did not move under the knife");
+        Assert.Equal(rest, vegetable.WorldPosition);
         Assert.Equal(before, piece.LocalPosition);
-        Assert.Equal("cutting/onion-piece-0", Sprite(piece));
+        Assert.Equal(sprite, Sprite(piece));
         Assert.True(Touchable(piece));
-        Assert.Equal(1, rig.Cues("chop"));
+        Assert.Equal(chops + 1, rig.Cues("chop"));
     }
 
     [Theory]

@@ -116,15 +116,24 @@ public class SelectionTests
     }
 
     [Fact]
-    public void A_locked_button_ignores_presses()
+    public void A_locked_button_stays_shut_but_its_padlock_shakes_with_a_not_yet()
     {
         using var host = OpenWith("saladButton");
         host.Seconds(3);
+        var padlock = host.Find("fishPeelButton").FindChild("padlock")!;
         Assert.True(host.Press("fishPeelButton"));
-        host.Frames(2);
+        var turns = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            host.Frame();
+            turns.Add(padlock.LocalEuler.Z);
+        }
+
         Assert.Equal(GameScene.SELECTION, Showing(host));
-        Assert.Empty(host.Audio.OneShots);
+        Assert.Equal(new[] { "notYet" }, host.Audio.OneShots);
         Assert.Empty(host.Ads.Requests);
+        Assert.True(turns.Max() > 5 && turns.Min() < -5, "the padlock did not rock");
+        Assert.Equal(0f, turns[^1], 3);
     }
 
     [Theory]

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Galley.Engine.Core;
+
+namespace Galley.Game.Shell;
+
+/// <summary>
+/// Small answers for touches that count but do not change anything on screen yet, so that no touch of
+/// a child goes by unanswered: a jolt where the knife bit, and a rock with a soft "not yet" for a thing
+/// that cannot be used yet.
+/// </summary>
+public static class TouchAnswer
+{
+    public const float NickSeconds = 0.25f;
+    public const float RockSeconds = 0.45f;
+    private const float RockDegrees = 14f;
+    private const float RockHertz = 4f;
+
+    /// <summary>The object jolts as if the knife bit into it, and settles where it was.</summary>
+    public static void Nick(SceneObject obj) =>
+        obj.Runtime.Tweens.ShakePosition(obj, new Vector3(0.07f, 0.05f, 0f), NickSeconds);
+
+    /// <summary>The soft "not yet" cue, and the object rocks on the owner's timed sequence.</summary>
+    public static void NotYet(Component owner, SceneObject obj)
+    {
+        SoundManager.instance.PlayNotYetSound();
+        owner.StartSequence(Rock(obj));
+    }
+
+    // The rock adds its own turn and takes it back, so two rocks at once, or a rock on an animated
+    // angle, leave the object at the angle it would have had.
+    private static IEnumerator<float> Rock(SceneObject obj)
+    {
+        var clock = obj.Runtime.Clock;
+        var start = clock.Now;
+        var applied = 0f;
+        for (var t = 0f; t < RockSeconds; t = (float)(clock.Now - start))
+        {
+            var turn = RockDegrees * MathF.Sin(t * MathF.Tau * RockHertz) * (1f - (t / RockSeconds));
+            obj.LocalEuler += new Vector3(0f, 0f, turn - applied);
+            applied = turn;
+            yield return 0f;
+        }
+
+        obj.LocalEuler -= new Vector3(0f, 0f, applied);
+    }
+}
