@@ -5,7 +5,7 @@ namespace Galley.Desktop.Window;
 
 /// <summary>
 /// Full screen or a window, as the player chose: --fullscreen or --windowed for this run, else the last
-/// choice made with F11 or Alt+Enter (kept in the settings). The game's own screen-mode requests never
+/// choice made with F11, Alt+Enter or the parents' corner (kept in the settings). The game's own screen-mode requests never
 /// overrule that choice.
 /// </summary>
 public sealed class ScreenModeChoice(PreferencesStore settings, bool? commandLine)
@@ -15,9 +15,12 @@ public sealed class ScreenModeChoice(PreferencesStore settings, bool? commandLin
     public bool FullScreen { get; private set; } = commandLine ?? settings.GetInt(SettingsKey) == 1;
 
     /// <summary>The player's toggle; remembered for the next start.</summary>
-    public void Toggle()
+    public void Toggle() => Choose(!FullScreen);
+
+    /// <summary>The player's choice (F11, or the parents' corner); remembered for the next start.</summary>
+    public void Choose(bool fullScreen)
     {
-        FullScreen = !FullScreen;
+        FullScreen = fullScreen;
         settings.SetInt(SettingsKey, FullScreen ? 1 : 0);
     }
 

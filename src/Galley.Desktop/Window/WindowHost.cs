@@ -78,6 +78,8 @@ public static class WindowHost
             var session = new GameSession(options, content, stores, (IAudioOutput?)audio ?? new SilentAudioOutput(), log,
                 seed: (ulong)Environment.TickCount64);
             session.Platform.ScreenModeRequested += mode => Honour(screenMode, mode);
+            session.Platform.FullScreenChosen += fullScreen => Switch(screenMode, session, fullScreen);
+            session.Platform.ReportFullScreen(GameWindow.IsFullScreen);
             var mix = new AudioMixSettings(stores.Settings, session.Runtime.Services.Audio);
             var renderer = new SceneRenderer(session.Runtime, sprites, font, new TextCache(font.Font), dot);
             var loop = new WindowLoop(session, screenMode, sprites, renderer, mix, options, log);
@@ -117,6 +119,13 @@ public static class WindowHost
         {
             Raylib.SetWindowSize(w, h);
         }
+    }
+
+    private static void Switch(ScreenModeChoice choice, GameSession session, bool fullScreen)
+    {
+        choice.Choose(fullScreen);
+        GameWindow.SetFullScreen(fullScreen);
+        session.Platform.ReportFullScreen(GameWindow.IsFullScreen);
     }
 
     // Particles without a sprite of their own: a round dot that fades to its edge.

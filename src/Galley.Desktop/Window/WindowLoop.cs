@@ -88,6 +88,8 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             GameWindow.SetFullScreen(screenMode.FullScreen);
         }
 
+        session.Platform.ReportFullScreen(GameWindow.IsFullScreen);
+
         var away = GameWindow.IsAway;
         if (away != _away)
         {

@@ -15,6 +15,15 @@ public interface IPlatform
 
     void RequestScreenMode(int width, int height, bool fullScreen);
 
+    /// <summary>Whether the game fills the screen now, as the host last saw it.</summary>
+    bool FullScreen { get; }
+
+    /// <summary>
+    /// The player's own choice of full screen or a window: unlike <see cref="RequestScreenMode"/>, the host
+    /// switches at once and keeps the choice for the next start.
+    /// </summary>
+    void ChooseFullScreen(bool fullScreen);
+
     /// <summary>Asks that the display does not go to sleep while the game runs.</summary>
     void KeepDisplayAwake();
 

@@ -19,6 +19,9 @@ public abstract class PlatformBase : IPlatform
     /// <summary>Raised on the game's thread for every screen mode request.</summary>
     public event Action<ScreenMode>? ScreenModeRequested;
 
+    /// <summary>Raised on the game's thread when the player chooses full screen or a window.</summary>
+    public event Action<bool>? FullScreenChosen;
+
     public abstract PlatformKind Kind { get; }
 
     public bool QuitRequested { get; private set; }
@@ -50,6 +53,21 @@ public abstract class PlatformBase : IPlatform
         RequestedScreenMode = mode;
         ScreenModeRequested?.Invoke(mode);
     }
+
+    public bool FullScreen { get; private set; }
+
+    /// <summary>
+    /// Takes the choice as done at once (so a host without a window follows it), then lets the host switch;
+    /// a host that could not switch reports the real mode with <see cref="ReportFullScreen"/>.
+    /// </summary>
+    public void ChooseFullScreen(bool fullScreen)
+    {
+        FullScreen = fullScreen;
+        FullScreenChosen?.Invoke(fullScreen);
+    }
+
+    /// <summary>The host's word on the mode the window is really in.</summary>
+    public void ReportFullScreen(bool fullScreen) => FullScreen = fullScreen;
 
     public virtual void KeepDisplayAwake() => DisplayKeptAwake = true;
 

@@ -1,29 +1,38 @@
+using System.Globalization;
 using Galley.Engine.Core;
 using Galley.Engine.UI;
 
 namespace Galley.Game.Shell;
 
 /// <summary>
-/// Asks for a grown-up before anything leaves the game: press and hold a button for a while, then answer a
-/// small sum with random numbers on a keypad. Only the right answer lets the waiting action run; a wrong one
-/// closes the gate and opens nothing. The setting <c>parentalGate: false</c> lets every action through at once.
+/// Asks for a grown-up before anything leaves the game: press and hold a button for a while, then type a
+/// random four-digit number, written out in words, on a keypad. A child who cannot yet read such numbers gets
+/// through by chance about once in 10,000 tries, and counting does not help. Only the right number lets the
+/// waiting action run; a wrong one closes the gate and opens nothing. Once passed for the parents' corner, the
+/// gate stays open until the corner closes (one gate per visit). The setting <c>parentalGate: false</c> lets
+/// every action through at once.
 /// </summary>
 public sealed class ParentalGate : Component
 {
     public const float HoldSeconds = 2f;
+    public const int LowestNumber = 1000;
+    public const int HighestNumber = 9999;
+    private const int Digits = 4;
 
     public SceneObject holdStep = null!;
     public SceneObject holdButton = null!;
     public Picture holdRing = null!;
-    public SceneObject sumStep = null!;
+    public SceneObject numberStep = null!;
     public TextLabel question = null!;
     public TextLabel answer = null!;
 
     private Action? _waiting;
     private bool _holding;
     private float _heldSeconds;
+    private bool _visitOpen;
+    private string _typed = "";
 
-    /// <summary>The right answer of the sum on show.</summary>
+    /// <summary>The number on show, in digits.</summary>
     public int Expected { get; private set; }
 
     public static bool IsOn(GameRuntime runtime) => runtime.Content.Settings.GetBool("parentalGate", whenMissing: true);
@@ -31,7 +40,7 @@ public sealed class ParentalGate : Component
     /// <summary>Runs the action once a grown-up has passed the gate, or at once when the gate is off.</summary>
     public void Ask(Action passed)
     {
-        if (!IsOn(Runtime))
+        if (!IsOn(Runtime) || _visitOpen)
         {
             passed();
             return;
@@ -42,27 +51,33 @@ public sealed class ParentalGate : Component
         _heldSeconds = 0f;
         holdRing.FillAmount = 0f;
         holdStep.SetActive(true);
-        sumStep.SetActive(false);
+        numberStep.SetActive(false);
         Object.SetActive(true);
     }
+
+    /// <summary>From now until <see cref="EndVisit"/>, every action goes through without asking again.</summary>
+    public void OpenVisit() => _visitOpen = true;
+
+    public void EndVisit() => _visitOpen = false;
 
     /// <summary>The hold button answers on pointer down; the hold counts while the pointer stays on it.</summary>
     public void beginHold() => _holding = true;
 
-    /// <summary>A keypad key, named "key0" to "key9".</summary>
+    /// <summary>A keypad key, named "key0" to "key9". The number is judged once it has all its digits.</summary>
     public void onKey()
     {
         var name = Runtime.EventSystem.SelectedName ?? "";
-        answer.Text += name[^1];
-        var wanted = Expected.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (answer.Text.Length < wanted.Length)
+        _typed += name[^1];
+        var wanted = Expected.ToString(CultureInfo.InvariantCulture);
+        answer.Text = Spaced(_typed.PadRight(wanted.Length, '_'));
+        if (_typed.Length >= wanted.Length)
         {
-            return;
+            var passed = _typed == wanted ? _waiting : null;
+            close();
+            passed?.Invoke();
         }
 
-        var passed = answer.Text == wanted ? _waiting : null;
-        close();
-        passed?.Invoke();
+        SoundManager.instance.PlayItemClickSound();
     }
 
     public void close()
@@ -91,22 +106,22 @@ public sealed class ParentalGate : Component
         holdRing.FillAmount = Math.Min(1f, _heldSeconds / HoldSeconds);
         if (_heldSeconds >= HoldSeconds)
         {
-            ShowSum();
+            ShowNumber();
         }
     }
 
-    private void ShowSum()
+    private void ShowNumber()
     {
         _holding = false;
-        var platform = Runtime.Services.Platform;
-        var a = platform.RandomRange(3, 10);
-        var b = platform.RandomRange(2, 10);
-        Expected = a + b;
-        question.Text = $"{a} + {b} = ?";
-        answer.Text = "";
+        Expected = Runtime.Services.Platform.RandomRange(LowestNumber, HighestNumber + 1);
+        question.Text = NumberWords.Say(Expected);
+        _typed = "";
+        answer.Text = Spaced(new string('_', Digits));
         holdStep.SetActive(false);
-        sumStep.SetActive(true);
+        numberStep.SetActive(true);
     }
+
+    private static string Spaced(string digits) => string.Join(' ', digits.ToCharArray());
 
     private bool IsOver(SceneObject target)
     {

@@ -1,20 +1,23 @@
 using Galley.Engine.Core;
 using Galley.Engine.Preferences;
 using Galley.Engine.UI;
+using Galley.Game.Selection;
 
 namespace Galley.Game.Shell;
 
 /// <summary>
-/// The grown-ups' page behind the parental gate: music and effects volume, mute, full screen, and clearing
-/// the progress after a confirmation. Every choice goes straight into the settings store, where the host
-/// reads it; the progress store is touched only by the confirmed reset.
+/// The grown-ups' page behind the parental gate: music and effects volume, mute, full screen, clearing the
+/// progress after a confirmation and putting it back. Volumes and mute go straight into the settings store,
+/// where the host reads them; full screen is asked of the host, which switches and keeps the choice, and the
+/// tick shows the mode the window is really in. The progress store is touched only by the confirmed reset
+/// and its undo. Passing the gate once opens the whole visit: the more-games page behind this one does not
+/// ask again until the corner is closed.
 /// </summary>
 public sealed class ParentsCorner : Component
 {
     public const string MusicVolumeKey = "musicVolume";
     public const string EffectsVolumeKey = "effectsVolume";
     public const string MutedKey = "muted";
-    public const string FullscreenKey = "fullscreen";
     public const int DefaultVolume = 80;
     public const int VolumeStep = 10;
 
@@ -24,7 +27,10 @@ public sealed class ParentsCorner : Component
     public SceneObject fullscreenMark = null!;
     public SceneObject resetConfirm = null!;
     public SceneObject resetDone = null!;
+    public SceneObject undoClear = null!;
+    public SceneObject undoDone = null!;
     public SceneObject moreGames = null!;
+    public ParentalGate gate = null!;
 
     private PreferencesStore Settings => Runtime.Services.Settings;
 
@@ -32,19 +38,22 @@ public sealed class ParentsCorner : Component
     public static int Volume(PreferencesStore settings, string key) =>
         settings.HasKey(key) ? Math.Clamp(settings.GetInt(key), 0, 100) : DefaultVolume;
 
-    /// <summary>Full screen unless the player chose a window.</summary>
-    public static bool Fullscreen(PreferencesStore settings) => !settings.HasKey(FullscreenKey) || settings.GetInt(FullscreenKey) != 0;
-
     public void open()
     {
         resetConfirm.SetActive(false);
         resetDone.SetActive(false);
+        undoDone.SetActive(false);
         moreGames.SetActive(false);
+        gate.OpenVisit();
         Object.SetActive(true);
         Show();
     }
 
-    public void close() => Object.SetActive(false);
+    public void close()
+    {
+        gate.EndVisit();
+        Object.SetActive(false);
+    }
 
     public void musicDown() => Step(MusicVolumeKey, -VolumeStep);
 
@@ -62,15 +71,15 @@ public sealed class ParentsCorner : Component
 
     public void toggleFullscreen()
     {
-        var fullscreen = !Fullscreen(Settings);
-        Settings.SetInt(FullscreenKey, fullscreen ? 1 : 0);
-        Runtime.Services.Platform.RequestScreenMode(1024, 768, fullscreen);
+        var platform = Runtime.Services.Platform;
+        platform.ChooseFullScreen(!platform.FullScreen);
         Show();
     }
 
     public void askReset()
     {
         resetDone.SetActive(false);
+        undoDone.SetActive(false);
         resetConfirm.SetActive(true);
     }
 
@@ -78,9 +87,18 @@ public sealed class ParentsCorner : Component
 
     public void confirmReset()
     {
-        Runtime.Services.Preferences.DeleteAll();
+        ClearedProgress.Clear(Runtime.Services.Preferences, Settings);
         resetConfirm.SetActive(false);
         resetDone.SetActive(true);
+        Show();
+    }
+
+    public void undoReset()
+    {
+        ClearedProgress.Restore(Runtime.Services.Preferences, Settings);
+        resetDone.SetActive(false);
+        undoDone.SetActive(true);
+        Show();
     }
 
     /// <summary>The page of the maker's other games, which closes back onto this page.</summary>
@@ -101,6 +119,10 @@ public sealed class ParentsCorner : Component
         musicBar.FillAmount = Volume(Settings, MusicVolumeKey) / 100f;
         effectsBar.FillAmount = Volume(Settings, EffectsVolumeKey) / 100f;
         mutedMark.SetActive(Settings.GetInt(MutedKey) != 0);
-        fullscreenMark.SetActive(Fullscreen(Settings));
+        fullscreenMark.SetActive(Runtime.Services.Platform.FullScreen);
+        undoClear.SetActive(ClearedProgress.Any(Settings));
     }
+
+    // F11 may switch the window while the page is open.
+    protected override void OnUpdate() => fullscreenMark.SetActive(Runtime.Services.Platform.FullScreen);
 }

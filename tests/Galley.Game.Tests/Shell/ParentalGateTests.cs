@@ -23,7 +23,7 @@ public class ParentalGateTests
     {
         foreach (var digit in number.ToString(CultureInfo.InvariantCulture))
         {
-            if (host.FindActive("sumStep") == null)
+            if (host.FindActive("numberStep") == null)
             {
                 return;
             }
@@ -49,9 +49,9 @@ public class ParentalGateTests
 
         // Letting go early starts the hold again.
         Hold(host, 1.5);
-        Assert.Null(host.FindActive("sumStep"));
+        Assert.Null(host.FindActive("numberStep"));
         Hold(host, 1.5);
-        Assert.Null(host.FindActive("sumStep"));
+        Assert.Null(host.FindActive("numberStep"));
 
         Pass(host);
         Assert.Null(host.FindActive("parentalGate"));
@@ -65,7 +65,8 @@ public class ParentalGateTests
         Assert.True(host.Press("moreAppButton"));
         Hold(host, ParentalGate.HoldSeconds + 0.1);
         var question = host.FindActive("question")!.Require<Galley.Engine.UI.TextLabel>().Text;
-        Assert.Matches(@"^\d \+ \d = \?$", question);
+        Assert.Equal(NumberWords.Say(Gate(host).Expected), question);
+        Assert.DoesNotMatch(@"\d", question);
         Answer(host, Gate(host).Expected + 1);
         Assert.Null(host.FindActive("parentalGate"));
         Assert.Empty(host.Platform.OpenedUrls);
@@ -99,7 +100,7 @@ public class ParentalGateTests
     }
 
     [Fact]
-    public void The_sums_use_the_game_random_numbers()
+    public void The_numbers_use_the_game_random_numbers()
     {
         var sums = new HashSet<string>();
         for (ulong seed = 1; seed <= 6; seed++)
@@ -111,5 +112,37 @@ public class ParentalGateTests
         }
 
         Assert.True(sums.Count > 1);
+    }
+
+    [Theory]
+    [InlineData(1000, "one thousand")]
+    [InlineData(1010, "one thousand\nand ten")]
+    [InlineData(4206, "four thousand,\ntwo hundred\nand six")]
+    [InlineData(4200, "four thousand,\ntwo hundred")]
+    [InlineData(7077, "seven thousand\nand seventy-seven")]
+    [InlineData(9919, "nine thousand,\nnine hundred\nand nineteen")]
+    [InlineData(340, "three hundred\nand forty")]
+    [InlineData(0, "zero")]
+    public void Numbers_read_as_a_grown_up_says_them(int number, string words) => Assert.Equal(words, NumberWords.Say(number));
+
+    [Fact]
+    public void Random_keys_after_a_good_hold_pass_less_than_once_in_a_thousand_tries()
+    {
+        const int tries = 3000;
+        using var host = ShellGame.Create(gate: true, seed: 7).Open(GameScene.MAINMENU);
+        var random = new Random(7);
+        for (var i = 0; i < tries; i++)
+        {
+            Assert.True(host.Press("rateButton"));
+            Hold(host, ParentalGate.HoldSeconds + 0.05);
+            for (var taps = 0; host.FindActive("numberStep") != null && taps < 40; taps++)
+            {
+                Assert.True(host.Press($"key{random.Next(10)}"));
+            }
+
+            Assert.Null(host.FindActive("parentalGate"));
+        }
+
+        Assert.True(host.Platform.OpenedUrls.Count * 1000 < tries, $"{host.Platform.OpenedUrls.Count} passes in {tries} tries");
     }
 }

@@ -34,12 +34,9 @@ public class ParentsCornerTests
                 Assert.True(host.Press("musicUp"));
                 Assert.True(host.Press("effectsDown"));
                 Assert.True(host.Press("mute"));
-                Assert.True(host.Press("fullscreen"));
                 Assert.Equal(100, host.Settings.GetInt(ParentsCorner.MusicVolumeKey));
                 Assert.Equal(70, host.Settings.GetInt(ParentsCorner.EffectsVolumeKey));
                 Assert.Equal(1, host.Settings.GetInt(ParentsCorner.MutedKey));
-                Assert.Equal(0, host.Settings.GetInt(ParentsCorner.FullscreenKey));
-                Assert.Equal(new ScreenMode(1024, 768, false), host.Platform.ScreenModeRequests[^1]);
                 Assert.Empty(host.Prefs.Snapshot());
             }
 
@@ -48,7 +45,6 @@ public class ParentsCornerTests
                 Assert.Equal(1f, Bar(again, "musicBar"), 3);
                 Assert.Equal(0.7f, Bar(again, "effectsBar"), 3);
                 Assert.NotNull(again.FindActive("mutedMark"));
-                Assert.Null(again.FindActive("fullscreenMark"));
             }
         }
         finally
@@ -66,6 +62,87 @@ public class ParentsCornerTests
         host.Settings.SetInt(ParentsCorner.EffectsVolumeKey, stored);
         Assert.True(host.Press(button));
         Assert.Equal(expected, host.Settings.GetInt(ParentsCorner.EffectsVolumeKey));
+    }
+
+    [Fact]
+    public void The_full_screen_tick_shows_the_mode_the_window_is_really_in()
+    {
+        using var host = InCorner();
+        Assert.Null(host.FindActive("fullscreenMark"));
+
+        Assert.True(host.Press("fullscreen"));
+        Assert.True(host.Platform.FullScreen);
+        Assert.NotNull(host.FindActive("fullscreenMark"));
+
+        // The window went back to a window behind the page's back (F11, or a switch that failed).
+        host.Platform.ReportFullScreen(false);
+        host.Frame();
+        Assert.Null(host.FindActive("fullscreenMark"));
+
+        Assert.True(host.Press("fullscreen"));
+        Assert.True(host.Platform.FullScreen);
+    }
+
+    [Fact]
+    public void One_gate_opens_the_corner_and_the_games_behind_it_until_the_corner_closes()
+    {
+        using var host = InCorner();
+        Assert.True(host.Press("moreGames"));
+        Assert.True(host.Press("game3"));
+        Assert.Null(host.FindActive("parentalGate"));
+        Assert.Equal(new[] { ShellGame.Store(host).MoreGames[2] }, host.Platform.OpenedUrls);
+
+        Assert.True(host.Press("closeButton"));
+        Assert.True(host.Press("closeCorner"));
+        Assert.True(host.Press("rateButton"));
+        Assert.NotNull(host.FindActive("parentalGate"));
+        Assert.Single(host.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void Cleared_progress_can_be_put_back_after_a_restart_and_a_second_clear_keeps_the_first()
+    {
+        var dir = Directory.CreateTempSubdirectory("galley-undo-").FullName;
+        try
+        {
+            using (var host = InCorner(dir))
+            {
+                Assert.Null(host.FindActive("undoClear"));
+                host.Prefs.SetInt("saladButton", 1);
+                host.Prefs.SetInt("fishPeelButton", 1);
+                Clear(host);
+
+                // Played a little since, then cleared again: the copy keeps both.
+                host.Prefs.SetInt("saladButton", 1);
+                Clear(host);
+                Assert.Empty(host.Prefs.Snapshot());
+                Assert.NotNull(host.FindActive("undoClear"));
+            }
+
+            using (var again = InCorner(dir))
+            {
+                again.Prefs.SetInt("saladButton", 1);
+                Assert.True(again.Press("undoClear"));
+                Assert.Equal(new Dictionary<string, int> { ["fishPeelButton"] = 1, ["saladButton"] = 1 }, again.Prefs.Snapshot().ToDictionary());
+                Assert.Null(again.FindActive("undoClear"));
+                Assert.NotNull(again.FindActive("undoDone"));
+            }
+
+            using (var third = InCorner(dir))
+            {
+                Assert.Null(third.FindActive("undoClear"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+
+        static void Clear(HeadlessHost host)
+        {
+            Assert.True(host.Press("reset"));
+            Assert.True(host.Press("confirmReset"));
+        }
     }
 
     [Fact]
