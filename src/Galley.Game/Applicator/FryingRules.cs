@@ -12,6 +12,9 @@ public static class FryingRules
     /// <summary>How long a piece cooks in the pan, in seconds.</summary>
     public const float CookingSeconds = 20f;
 
+    /// <summary>How often the pan is heard sizzling while a piece cooks, in seconds.</summary>
+    public const float SizzleEverySeconds = 4f;
+
     /// <summary>"steak plate" (entry 2) and "steak plate (1)" (entry 3).</summary>
     public static void SteakOnPlate(ApplicatorListener_tamrik item, SceneObject other, int entry)
     {
@@ -87,6 +90,11 @@ public static class FryingRules
         {
             var s = tenth / 10f;
             item.obj[0].LocalScale = new Vector3(s, s, s);
+            if (tenth % 3 == 0)
+            {
+                SoundManager.instance.PlaySizzleSound();
+            }
+
             yield return 1f;
         }
 
@@ -101,7 +109,13 @@ public static class FryingRules
 
     public static IEnumerator<float> Baking(ApplicatorListener_tamrik item)
     {
-        yield return CookingSeconds;
+        // The pan sizzles on while the piece cooks; the cooking time stays the same.
+        for (var cooked = 0f; cooked < CookingSeconds; cooked += SizzleEverySeconds)
+        {
+            SoundManager.instance.PlaySizzleSound();
+            yield return Math.Min(SizzleEverySeconds, CookingSeconds - cooked);
+        }
+
         item.obj[0].SetActive(true);
         item.obj[1].Require<Button>().Enabled = true;
         item.Object.SetActive(false);

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Galley.Engine.Ads;
 using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Engine.Platform;
+using Galley.Engine.UI;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 
@@ -58,6 +60,25 @@ public class MainMenuTests
 
         Assert.InRange(host.Now - pressedAt, 57 - 1e-6, 57 + HeadlessHost.FrameSeconds + 1e-6);
         Assert.Equal(new[] { GameScene.MAINMENU, GameScene.SELECTION }, ShellGame.Nav(host).navigationStack.Reverse());
+    }
+
+    [Fact]
+    public void The_story_s_last_seconds_show_the_chef_waving_in_the_kitchen_not_an_empty_screen()
+    {
+        using var host = ShellGame.Create().Open(GameScene.MAINMENU);
+        var pressedAt = PressPlay(host);
+        host.RunTo(pressedAt + 55.5);
+        var convo = host.Component<MainPanel>("main-menu").convo;
+        Assert.Empty(ActiveSlides(convo));
+
+        var end = host.Find("storyEnd");
+        Assert.True(end.IsActiveInScene);
+        Assert.Equal(new Vector2(1024, 768), end.Size);
+        Assert.Equal("story/kitchen", end.Require<Picture>().Sprite);
+        var chef = end.FindChild("chef")!;
+        var before = chef.WorldPosition;
+        host.Frames(6);
+        Assert.NotEqual(before, chef.WorldPosition);
     }
 
     [Fact]
