@@ -52,6 +52,12 @@ public static class Program
 
         var log = new GameLog(line => Console.Error.WriteLine("galley: " + line), options.Verbose ? LogLevel.Info : LogLevel.Warning);
         var stores = GameStores.Open(dataDir, log.Warn);
+        if (stores.InUseByAnotherCopy && !options.ShowProgress)
+        {
+            stores.Dispose();
+            return Refuse($"another copy of the game is already running with the data folder {dataDir}; close it first");
+        }
+
         if (options.ShowProgress || options.ResetProgress)
         {
             return ProgressOnly(options, stores);

@@ -1,70 +1,145 @@
+using System.Text;
+using Galley.Engine.Files;
+
 namespace Galley.Engine.Preferences;
 
 /// <summary>
-/// Finds the newest good copy of a store when it opens. A damaged file is renamed aside, never deleted,
-/// so a parent or a developer can still look at it; the backup of the previous save stands in for it.
-/// Every outcome other than "the file was fine" or "there was never a file" is told in one log line.
+/// Finds the newest good copy of a store when it opens. A file that cannot be used (damaged, unreadable, a
+/// folder, a pipe, too large) is renamed aside, never deleted, so a parent or a developer can still look at
+/// it; the backup of the previous save stands in for it. A file that cannot be renamed aside is never
+/// replaced: the store then does not save. Every outcome other than "the file was fine" or "there was never
+/// a file" is told in one log line.
 /// </summary>
 internal static class PreferencesRecovery
 {
-    /// <summary>
-    /// The entries to start with; the text of the file when it was good (null otherwise); and whether the
-    /// entries came from the backup, so that they still need saving under the file's own name.
-    /// </summary>
-    public static (Dictionary<string, int> Entries, string? FileText, bool Restored) Load(string path, string backupPath, Action<string> log)
+    /// <summary>Progress files are a few hundred bytes; anything near this is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>How long a lock another program holds on a store file is waited for before reading it anyway.</summary>
+    public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(1);
+
+    /// <param name="mayChangeFolder">Whether this process holds the data folder, so that it may set files aside and remove leftovers.</param>
+    /// <param name="saveRefusal">Why the store will not save, told in the same line as any recovery.</param>
+    public static Recovered Load(string path, string backupPath, bool mayChangeFolder, string? saveRefusal, Action<string> log)
     {
-        // Left by a save that was cut short; the file it was meant to replace is still whole.
-        File.Delete(DurableReplace.TemporaryPath(path));
-        File.Delete(DurableReplace.TemporaryPath(backupPath));
+        if (mayChangeFolder)
+        {
+            RemoveLeftoverTemporaries(path);
+        }
+
         var name = Path.GetFileName(path);
-        var main = TryRead(path);
-        if (main is { Entries: { } entries })
+        var main = Read(path);
+        if (main.Entries is { } entries)
         {
-            return (entries, main.Text, false);
+            if (main.WaitedForLock)
+            {
+                log($"preferences: {name} was locked by another program for {LockWait.TotalSeconds:0.#} s; read it all the same");
+            }
+
+            return new Recovered(entries, main.Text, false, null, false);
         }
 
-        var setAside = main is null ? null : SetAside(path);
-        var backup = TryRead(backupPath);
-        var problem = setAside is null ? $"{name} is missing" : $"{name} was damaged and is kept as {setAside}";
-        if (backup is { Entries: { } restored })
+        string? notReplaced = null;
+        var problem = $"{name} is missing";
+        if (main.Problem is { } mainProblem)
         {
-            log($"preferences: {problem}; restored the previous save from {Path.GetFileName(backupPath)}");
-            return (restored, null, true);
+            problem = $"{name} {mainProblem}";
+            if (mayChangeFolder)
+            {
+                try
+                {
+                    problem += $"; kept as {SetAside(path)}";
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    problem += $"; cannot be set aside ({e.Message})";
+                    notReplaced = $"{name} cannot be kept, so it is not replaced";
+                }
+            }
         }
 
-        if (setAside is not null || backup is not null)
+        var refusal = saveRefusal ?? notReplaced;
+        var notSaving = refusal is null ? "" : $"; nothing will be saved: {refusal}";
+        var backup = Read(backupPath);
+        if (backup.Entries is { } restored)
         {
-            var backupState = backup is null ? "there is no backup" : "the backup is damaged too";
-            log($"preferences: {problem} and {backupState}; starting empty");
+            log($"preferences: {problem}; restored the previous save from {Path.GetFileName(backupPath)}{notSaving}");
+            return new Recovered(restored, null, true, notReplaced, refusal is not null);
         }
 
-        return (new Dictionary<string, int>(StringComparer.Ordinal), null, false);
+        if (main.Problem is not null || backup.Problem is not null)
+        {
+            var backupState = backup.Problem is null ? "there is no backup" : $"the backup {backup.Problem} too";
+            log($"preferences: {problem}; {backupState}; starting empty{notSaving}");
+            return new Recovered(new Dictionary<string, int>(StringComparer.Ordinal), null, false, notReplaced, refusal is not null);
+        }
+
+        return new Recovered(new Dictionary<string, int>(StringComparer.Ordinal), null, false, null, false);
     }
 
-    /// <summary>Null when the file does not exist; otherwise its entries, which are null when it is damaged.</summary>
-    private static ReadResult? TryRead(string path)
+    /// <summary>What a store file holds now: its entries, or what is wrong with it, or neither when there is no file.</summary>
+    public static FileState Read(string path)
     {
         try
         {
-            var text = File.ReadAllText(path);
-            return new ReadResult(PreferencesFile.Parse(text), text);
+            var bytes = BoundedFile.Read(path, MaxFileBytes, LockWait, out var waited);
+            var text = Encoding.UTF8.GetString(bytes);
+            return PreferencesFile.Parse(text) is { } entries
+                ? new FileState(entries, text, null, waited)
+                : new FileState(null, null, waited ? "was damaged and locked by another program" : "was damaged", waited);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return null;
+            return new FileState(null, null, null, false);
         }
-        catch (IOException)
+        catch (RefusedFileException e)
         {
-            return new ReadResult(null, null);
+            return new FileState(null, null, e.Message, false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new FileState(null, null, $"cannot be read ({e.Message})", false);
         }
     }
 
-    private static string SetAside(string path)
+    /// <summary>Renames what is at <paramref name="path"/> (a file, a folder or a link) aside; its new name.</summary>
+    public static string SetAside(string path)
     {
         var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}";
-        File.Move(path, aside, overwrite: true);
+        if (Directory.Exists(path))
+        {
+            // A link to a folder is renamed itself, as a folder: its target is not touched.
+            Directory.Move(path, aside);
+        }
+        else
+        {
+            File.Move(path, aside, overwrite: true);
+        }
+
         return Path.GetFileName(aside);
     }
 
-    private sealed record ReadResult(Dictionary<string, int>? Entries, string? Text);
+    // Left by saves that were cut short; the files they were meant to replace are still whole. Only the
+    // holder of the folder may remove them: a running copy's own temporary file is never a leftover.
+    private static void RemoveLeftoverTemporaries(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var own = Path.GetFileName(DurableReplace.TemporaryPath(path));
+        var ownBackup = Path.GetFileName(DurableReplace.TemporaryPath(path + ".bak"));
+        foreach (var file in Directory.EnumerateFileSystemEntries(folder))
+        {
+            var fileName = Path.GetFileName(file);
+            if (fileName != own && fileName != ownBackup && DurableReplace.IsTemporaryOf(fileName, Path.GetFileName(path)))
+            {
+                DurableReplace.TryDelete(file);
+            }
+        }
+    }
+
+    /// <param name="NotReplaced">Why the file must not be written over, when it could not be set aside.</param>
+    /// <param name="ToldSaveRefusal">Whether the log line already said that nothing will be saved.</param>
+    public sealed record Recovered(Dictionary<string, int> Entries, string? FileText, bool Restored, string? NotReplaced, bool ToldSaveRefusal);
+
+    /// <param name="Problem">What is wrong with the file, as it reads after its name ("was damaged"); null when it is good or missing.</param>
+    public sealed record FileState(Dictionary<string, int>? Entries, string? Text, string? Problem, bool WaitedForLock);
 }

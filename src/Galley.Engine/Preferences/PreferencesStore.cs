@@ -4,8 +4,10 @@ namespace Galley.Engine.Preferences;
 /// A persistent store of integers by key; a key never written reads 0. Kept as <c>NAME.prefs</c> in the
 /// data folder, with the previous save as <c>NAME.prefs.bak</c>. Changes apply in memory at once and a
 /// background writer saves the newest state, so a frame never waits on the disk; bursts of changes
-/// coalesce into one save and an older state never replaces a newer one. A damaged file is set aside and
-/// the backup used (see the log). Call it from one thread; log lines from the writer are passed on from
+/// coalesce into one save and an older state never replaces a newer one. Each save merges with what is on
+/// disk, so progress another copy saved is kept. While a store is open its process holds the data folder;
+/// a second copy on the same folder reads but does not save. A damaged file is set aside and the backup
+/// used (see the log). Call it from one thread; log lines from the writer are passed on from
 /// that thread at its next call.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
@@ -17,38 +19,64 @@ public sealed class PreferencesStore : IDisposable
     private readonly List<string> _writerMessages = new();
     private readonly string _backupPath;
     private readonly Action<string> _log;
-    private readonly Thread _writer;
-    private string? _savedText;
+    private readonly Thread? _writer;
+    private readonly DataFolderLock? _folderLock;
+
+    // What this store last read from or wrote to its file: a key that differs on disk was changed by someone else.
+    private Dictionary<string, int> _onDisk;
+    private bool _backupFailing;
     private long _version;
     private long _savedVersion;
     private long _failedVersion = -1;
     private bool _stopping;
     private bool _disposed;
 
-    /// <summary>Opens the store <paramref name="name"/> in <paramref name="dataFolder"/>, creating the folder if needed.</summary>
+    /// <summary>
+    /// Opens the store <paramref name="name"/> in <paramref name="dataFolder"/>, creating the folder if needed.
+    /// A store that cannot hold the folder (another copy of the game has it, or it cannot be written) reads
+    /// as usual but never saves; <see cref="SaveRefusal"/> says why.
+    /// </summary>
     public PreferencesStore(string dataFolder, string name, Action<string> log)
     {
         _log = log;
         FilePath = Path.Combine(dataFolder, name + ".prefs");
         _backupPath = FilePath + ".bak";
+        string? lockProblem;
         try
         {
             Directory.CreateDirectory(dataFolder);
-            (_entries, _savedText, var restored) = PreferencesRecovery.Load(FilePath, _backupPath, log);
-            _version = restored ? 1 : 0;
+            _folderLock = DataFolderLock.TryAcquire(dataFolder, out lockProblem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"preferences: cannot read {FilePath} ({e.Message}); starting empty");
-            _entries = new Dictionary<string, int>(StringComparer.Ordinal);
+            lockProblem = $"the data folder cannot be made ({e.Message})";
         }
 
-        _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer " + name };
-        _writer.Start();
+        InUseByAnotherCopy = lockProblem == DataFolderLock.InUse;
+        var recovered = PreferencesRecovery.Load(FilePath, _backupPath, _folderLock is not null, lockProblem, log);
+        _entries = recovered.Entries;
+        _onDisk = recovered.FileText is null ? new(StringComparer.Ordinal) : new(recovered.Entries, StringComparer.Ordinal);
+        _version = recovered.Restored ? 1 : 0;
+        SaveRefusal = lockProblem ?? recovered.NotReplaced;
+        SaveRefusalTold = recovered.ToldSaveRefusal;
+        if (SaveRefusal is null)
+        {
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer " + name };
+            _writer.Start();
+        }
     }
 
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Why this store does not save (its changes stay in memory), or null when it does.</summary>
+    public string? SaveRefusal { get; }
+
+    /// <summary>Whether the store's own log line already said <see cref="SaveRefusal"/>.</summary>
+    public bool SaveRefusalTold { get; }
+
+    /// <summary>Another running copy of the game holds the data folder.</summary>
+    public bool InUseByAnotherCopy { get; }
 
     /// <summary>The value of <paramref name="key"/>, or 0 when it was never set.</summary>
     public int GetInt(string key)
@@ -131,7 +159,7 @@ public sealed class PreferencesStore : IDisposable
         lock (_gate)
         {
             var target = _version;
-            while (_savedVersion < target && _failedVersion < target)
+            while (_writer is not null && _savedVersion < target && _failedVersion < target)
             {
                 Monitor.Wait(_gate);
             }
@@ -159,7 +187,8 @@ public sealed class PreferencesStore : IDisposable
             Monitor.PulseAll(_gate);
         }
 
-        _writer.Join();
+        _writer?.Join();
+        _folderLock?.Release();
         ReportWriterMessages();
     }
 
@@ -198,18 +227,26 @@ public sealed class PreferencesStore : IDisposable
                 entries = SortedEntries();
             }
 
-            Save(version, PreferencesFile.Format(entries));
+            Save(version, entries);
         }
     }
 
-    private void Save(long version, string text)
+    private void Save(long version, KeyValuePair<string, int>[] entries)
     {
         try
         {
-            DurableReplace.Write(FilePath, _backupPath, text, _savedText);
-            _savedText = text;
+            var (merged, previousText) = MergeWithDisk(entries);
+            var backupProblem = DurableReplace.Write(FilePath, _backupPath, PreferencesFile.Format(merged.OrderBy(e => e.Key, StringComparer.Ordinal).ToArray()), previousText);
+            _onDisk = merged;
             lock (_gate)
             {
+                Adopt(entries, merged);
+                if (backupProblem is not null && !_backupFailing)
+                {
+                    _writerMessages.Add($"preferences: cannot keep the backup {_backupPath} ({backupProblem}); saving without it");
+                }
+
+                _backupFailing = backupProblem is not null;
                 if (_failedVersion >= 0)
                 {
                     _writerMessages.Add($"preferences: {FilePath} saved again");
@@ -232,6 +269,82 @@ public sealed class PreferencesStore : IDisposable
                 _failedVersion = version;
                 Monitor.PulseAll(_gate);
                 Monitor.Wait(_gate, RetryMilliseconds);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The entries to write: this store's, with every key that someone else changed on disk since this store
+    /// last saw it taken from the disk, or the larger of the two where both changed it (progress only grows).
+    /// Also the file's text for the backup, when it is good. A file that became unreadable is set aside first.
+    /// </summary>
+    private (Dictionary<string, int> Merged, string? PreviousText) MergeWithDisk(KeyValuePair<string, int>[] entries)
+    {
+        var merged = new Dictionary<string, int>(entries, StringComparer.Ordinal);
+        var disk = PreferencesRecovery.Read(FilePath);
+        if (disk.Problem is { } problem)
+        {
+            var aside = PreferencesRecovery.SetAside(FilePath);
+            lock (_gate)
+            {
+                _writerMessages.Add($"preferences: {Path.GetFileName(FilePath)} {problem} while the game ran; kept as {aside}");
+            }
+
+            return (merged, null);
+        }
+
+        if (disk.Entries is not { } onDisk)
+        {
+            return (merged, null);
+        }
+
+        foreach (var key in onDisk.Keys.Union(_onDisk.Keys))
+        {
+            var theirs = onDisk.TryGetValue(key, out var d) ? d : (int?)null;
+            var seen = _onDisk.TryGetValue(key, out var b) ? b : (int?)null;
+            if (theirs == seen)
+            {
+                continue;
+            }
+
+            var ours = merged.TryGetValue(key, out var o) ? o : (int?)null;
+            var result = ours == seen ? theirs : Larger(ours, theirs);
+            if (result is { } value)
+            {
+                merged[key] = value;
+            }
+            else
+            {
+                merged.Remove(key);
+            }
+        }
+
+        return (merged, disk.Text);
+    }
+
+    private static int? Larger(int? a, int? b) => a is null ? b : b is null ? a : Math.Max(a.Value, b.Value);
+
+    /// <summary>Takes the merged values into memory for every key the game has not changed again meanwhile.</summary>
+    private void Adopt(KeyValuePair<string, int>[] saved, Dictionary<string, int> merged)
+    {
+        var before = new Dictionary<string, int>(saved, StringComparer.Ordinal);
+        foreach (var key in before.Keys.Union(merged.Keys))
+        {
+            var was = before.TryGetValue(key, out var w) ? w : (int?)null;
+            var now = merged.TryGetValue(key, out var m) ? m : (int?)null;
+            var current = _entries.TryGetValue(key, out var c) ? c : (int?)null;
+            if (was == now || current != was)
+            {
+                continue;
+            }
+
+            if (now is { } value)
+            {
+                _entries[key] = value;
+            }
+            else
+            {
+                _entries.Remove(key);
             }
         }
     }

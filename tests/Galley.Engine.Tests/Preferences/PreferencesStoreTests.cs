@@ -98,5 +98,40 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(3, reopened.Snapshot().Count);
     }
 
+    [Fact]
+    public void A_save_takes_keys_changed_on_disk_meanwhile_but_keeps_its_own_clears_and_lowerings()
+    {
+        using var store = Open();
+        store.SetInt("saladButton", 1);
+        store.SetInt("volume", 8);
+        Assert.True(store.Flush());
+        store.DeleteAll();
+        store.SetInt("volume", 2);
+        store.SetInt("counter", 3);
+        Assert.True(store.Flush());
+
+        // Another copy saves over it: a larger counter, a new stage, and the volume as this copy left it.
+        using (var elsewhere = new TempFolder())
+        {
+            using (var other = new PreferencesStore(elsewhere.Path, "progress", _ => { }))
+            {
+                other.SetInt("counter", 5);
+                other.SetInt("fishPeelButton", 1);
+                other.SetInt("volume", 2);
+            }
+
+            File.Copy(Path.Combine(elsewhere.Path, "progress.prefs"), store.FilePath, overwrite: true);
+        }
+
+        store.SetInt("stoveButton", 1);
+        Assert.True(store.Flush());
+
+        string[] expected = ["counter=5", "fishPeelButton=1", "stoveButton=1", "volume=2"];
+        Assert.Equal(expected, store.Snapshot().Select(entry => $"{entry.Key}={entry.Value}"));
+        using var reopened = new PreferencesStore(_folder.Path, "progress", _ => { });
+        Assert.Equal(expected, reopened.Snapshot().Select(entry => $"{entry.Key}={entry.Value}"));
+        Assert.Empty(_log);
+    }
+
     private PreferencesStore Open() => new(_folder.Path, "progress", _log.Add);
 }

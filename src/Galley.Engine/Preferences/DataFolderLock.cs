@@ -1,0 +1,115 @@
+using Galley.Engine.Files;
+
+namespace Galley.Engine.Preferences;
+
+/// <summary>
+/// The one claim a running game holds on its data folder, so that a second copy started on the same folder
+/// cannot save its older view over the first one's progress. It is an advisory lock on <c>galley.lock</c>,
+/// which the system drops when the process ends, however it ends. Stores of one process share it.
+/// </summary>
+internal sealed class DataFolderLock
+{
+    public const string FileName = "galley.lock";
+
+    private static readonly Dictionary<string, DataFolderLock> Held = new(StringComparer.Ordinal);
+
+    private readonly string _folder;
+    private readonly IDisposable _handle;
+    private int _users;
+
+    private DataFolderLock(string folder, IDisposable handle)
+    {
+        _folder = folder;
+        _handle = handle;
+    }
+
+    /// <summary>The folder's lock, or null with why it cannot be had (another copy has it, or the folder cannot be written).</summary>
+    public static DataFolderLock? TryAcquire(string folder, out string? problem)
+    {
+        var key = Path.GetFullPath(folder);
+        lock (Held)
+        {
+            problem = null;
+            if (!Held.TryGetValue(key, out var held))
+            {
+                var handle = Open(Path.Combine(key, FileName), out problem);
+                if (handle is null)
+                {
+                    return null;
+                }
+
+                held = new DataFolderLock(key, handle);
+                Held[key] = held;
+            }
+
+            held._users++;
+            return held;
+        }
+    }
+
+    public void Release()
+    {
+        lock (Held)
+        {
+            if (--_users == 0)
+            {
+                Held.Remove(_folder);
+                _handle.Dispose();
+            }
+        }
+    }
+
+    private static IDisposable? Open(string path, out string? problem)
+    {
+        problem = null;
+        if (!UnixFiles.Available)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                problem = InUse;
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"the data folder cannot be written ({e.Message})";
+                return null;
+            }
+        }
+
+        var descriptor = UnixFiles.OpenOrCreate(path, out var errno);
+        if (descriptor < 0)
+        {
+            problem = $"the data folder cannot be written ({UnixFiles.Message(errno)})";
+            return null;
+        }
+
+        // A copy that is just ending (or a process just starting another program) may hold it for a moment.
+        var until = DateTime.UtcNow + Patience;
+        while (!UnixFiles.TryLock(descriptor, exclusive: true, out errno) && errno == UnixFiles.EWOULDBLOCK && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(20);
+        }
+
+        if (errno != 0)
+        {
+            UnixFiles.Close(descriptor);
+            problem = errno == UnixFiles.EWOULDBLOCK ? InUse : $"the data folder cannot be locked ({UnixFiles.Message(errno)})";
+            return null;
+        }
+
+        return new Descriptor(descriptor);
+    }
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(1);
+
+    public const string InUse = "another copy of the game is using this data folder";
+
+    private sealed class Descriptor(int descriptor) : IDisposable
+    {
+        public void Dispose() => UnixFiles.Close(descriptor);
+    }
+}
