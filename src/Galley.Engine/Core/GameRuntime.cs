@@ -28,6 +28,7 @@ public sealed partial class GameRuntime
     private readonly List<SceneObject> _toDestroy = new();
     private readonly HashSet<string> _loggedFaults = new();
     private int _nextObjectId;
+    private long _placementStamp;
     private string? _sceneToLoad;
 
     public GameRuntime(GameServices services)
@@ -237,6 +238,8 @@ public sealed partial class GameRuntime
     public IReadOnlyList<Component> AllComponents => _components;
 
     internal int NextObjectId() => ++_nextObjectId;
+
+    internal long NextPlacementStamp() => ++_placementStamp;
 
     internal void AddRoot(SceneObject obj)
     {

@@ -15,6 +15,10 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf;
     private Vector3 _localPosition;
+    private Vector3 _localEuler;
+    private Vector3 _localScale = Vector3.One;
+    private Vector2 _size;
+    private Vector2 _pivot = Centre;
     private Vector2 _anchor = Centre;
 
     internal SceneObject(GameRuntime runtime, string name, bool active)
@@ -23,6 +27,7 @@ public sealed class SceneObject
         Name = name;
         _activeSelf = active;
         Id = runtime.NextObjectId();
+        PlacementStamp = runtime.NextPlacementStamp();
     }
 
     /// <summary>The game this object lives in.</summary>
@@ -123,19 +128,68 @@ public sealed class SceneObject
     /// <summary>Survives the loading of another engine scene.</summary>
     public bool Persistent { get; internal set; }
 
+    /// <summary>
+    /// Game-wide ordering of the last change to this object's own placement, rectangle or parent: a newer
+    /// stamp anywhere up the chain means the world shape may have changed (see <see cref="WorldPlacementStamp"/>).
+    /// </summary>
+    internal long PlacementStamp { get; private set; }
+
+    /// <summary>The newest placement stamp of this object and its ancestors; it changes whenever the world placement may have.</summary>
+    internal long WorldPlacementStamp
+    {
+        get
+        {
+            var stamp = PlacementStamp;
+            for (var p = Parent; p != null; p = p.Parent)
+            {
+                stamp = Math.Max(stamp, p.PlacementStamp);
+            }
+
+            return stamp;
+        }
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
     }
 
     /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>
-    public Vector3 LocalEuler { get; set; }
+    public Vector3 LocalEuler
+    {
+        get => _localEuler;
+        set
+        {
+            _localEuler = value;
+            Moved();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
+    }
 
     /// <summary>The rectangle's size in canvas units.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            Moved();
+        }
+    }
 
     /// <summary>Where in the parent's rectangle the anchored position is measured from (0..1).</summary>
     public Vector2 Anchor
@@ -150,7 +204,15 @@ public sealed class SceneObject
     }
 
     /// <summary>The point of the own rectangle that sits on the anchored position (0..1).</summary>
-    public Vector2 Pivot { get; set; } = Centre;
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set
+        {
+            _pivot = value;
+            Moved();
+        }
+    }
 
     /// <summary>The layout position inside the parent's rectangle, in canvas units.</summary>
     public Vector2 AnchoredPosition
@@ -164,7 +226,7 @@ public sealed class SceneObject
         set
         {
             var reference = AnchorReference();
-            _localPosition = new Vector3(value.X + reference.X, value.Y + reference.Y, _localPosition.Z);
+            LocalPosition = new Vector3(value.X + reference.X, value.Y + reference.Y, _localPosition.Z);
         }
     }
 
@@ -194,7 +256,7 @@ public sealed class SceneObject
         {
             if (Parent == null)
             {
-                _localPosition = value;
+                LocalPosition = value;
                 return;
             }
 
@@ -204,7 +266,7 @@ public sealed class SceneObject
             if (TryInversePlane(m, new Vector2(value.X, value.Y), out var local))
             {
                 var z = MathF.Abs(m.M33) > 1e-12f ? (value.Z - m.M43) / m.M33 : _localPosition.Z;
-                _localPosition = new Vector3(local, z);
+                LocalPosition = new Vector3(local, z);
             }
         }
     }
@@ -349,6 +411,7 @@ public sealed class SceneObject
             }
         }
 
+        Moved();
         var isActive = IsActiveInScene;
         if (!wasActive && isActive)
         {
@@ -374,6 +437,7 @@ public sealed class SceneObject
     {
         child.Parent = this;
         _children.Add(child);
+        child.Moved();
     }
 
     internal void DetachFromParent()
@@ -418,6 +482,8 @@ public sealed class SceneObject
             * Matrix4x4.CreateRotationY(eulerDegrees.Y * toRadians);
     }
 
+    private void Moved() => PlacementStamp = Runtime.NextPlacementStamp();
+
     private Vector2 AnchorReference()
     {
         if (Parent == null)
@@ -432,13 +498,13 @@ public sealed class SceneObject
     {
         if (Matrix4x4.Decompose(local, out var scale, out var rotation, out var translation))
         {
-            _localPosition = translation;
+            LocalPosition = translation;
             LocalScale = scale;
             LocalEuler = ToEulerDegrees(rotation);
         }
         else
         {
-            _localPosition = local.Translation;
+            LocalPosition = local.Translation;
         }
     }
 

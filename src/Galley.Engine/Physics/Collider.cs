@@ -21,6 +21,12 @@ public sealed class Collider : Component, IDestroyListener
 
     internal int ColliderId { get; private set; }
 
+    /// <summary>What the contact system last saw of this collider, so only colliders that changed are tested again.</summary>
+    internal ContactState State { get; } = new();
+
+    /// <summary>The shape settings that, with the object's placement, decide the world shape.</summary>
+    internal ShapeSettings Settings => new(Shape, BoxSize, Radius, Offset);
+
     protected internal override void OnCreate()
     {
         ColliderId = Runtime.Contacts.Register(this);

@@ -7,22 +7,33 @@ namespace Galley.Engine.Physics;
 /// side's object has a contact handler; both sides' enabled handlers hear of it once, and not again until
 /// the two have come apart. New touches are gathered first and told afterwards, in collider order, so a
 /// handler that moves things does not change what this frame detects.
+/// Only colliders whose placement, shape, liveness or listening changed since the last frame are tested
+/// again, and only against those in the grid cells near them, so a frame costs what moved, not the
+/// square of everything on screen.
 /// </summary>
 public sealed class ContactSystem
 {
+    // The order the pairs would come in if every pair were tested: by the first collider, then the second.
+    // A comparison delegate made once: sorting with a comparer object makes a new delegate on every sort.
+    private static readonly Comparison<(Collider A, Collider B)> InColliderOrder = (x, y) =>
+    {
+        var byFirst = x.A.ColliderId.CompareTo(y.A.ColliderId);
+        return byFirst != 0 ? byFirst : x.B.ColliderId.CompareTo(y.B.ColliderId);
+    };
+
     private readonly GameRuntime _runtime;
     private readonly List<Collider> _colliders = new();
     private readonly List<Body> _bodies = new();
-    private readonly List<(Collider, WorldShape)> _live = new();
+    private readonly ContactGrid _grid = new();
+    private readonly List<Collider> _changed = new();
+    private readonly List<Collider> _near = new();
     private readonly List<(Collider A, Collider B)> _begun = new();
-    private HashSet<long> _touching = new();
-    private HashSet<long> _nowTouching = new();
     private int _nextId;
 
     internal ContactSystem(GameRuntime runtime) => _runtime = runtime;
 
     /// <summary>Pairs in touch now, for tests.</summary>
-    public int TouchingPairs => _touching.Count;
+    public int TouchingPairs { get; private set; }
 
     internal int Register(Collider c)
     {
@@ -30,7 +41,20 @@ public sealed class ContactSystem
         return ++_nextId;
     }
 
-    internal void Unregister(Collider c) => _colliders.Remove(c);
+    internal void Unregister(Collider c)
+    {
+        _colliders.Remove(c);
+        if (c.State.InGrid)
+        {
+            _grid.Leave(c);
+            c.State.InGrid = false;
+        }
+
+        for (var i = c.State.Touching.Count - 1; i >= 0; i--)
+        {
+            Part(c, c.State.Touching[i]);
+        }
+    }
 
     internal void RegisterBody(Body b) => _bodies.Add(b);
 
@@ -43,51 +67,33 @@ public sealed class ContactSystem
             _bodies[i].Fall(dt);
         }
 
-        _live.Clear();
-        foreach (var c in _colliders)
+        _changed.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            if (c.IsLive)
-            {
-                _live.Add((c, c.ComputeWorldShape()));
-            }
+            Refresh(_colliders[i]);
         }
 
-        _nowTouching.Clear();
         _begun.Clear();
-        for (var i = 0; i < _live.Count; i++)
+        for (var i = 0; i < _changed.Count; i++)
         {
-            var (a, shapeA) = _live[i];
-            var aListens = HasHandler(a.Object);
-            for (var j = i + 1; j < _live.Count; j++)
-            {
-                var (b, shapeB) = _live[j];
-                if (a.Object == b.Object || (!aListens && !HasHandler(b.Object)) || !shapeA.Overlaps(shapeB))
-                {
-                    continue;
-                }
-
-                var key = Key(a, b);
-                _nowTouching.Add(key);
-                if (!_touching.Contains(key))
-                {
-                    _begun.Add((a, b));
-                }
-            }
+            Retest(_changed[i]);
         }
 
-        (_touching, _nowTouching) = (_nowTouching, _touching);
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            _changed[i].State.Changed = false;
+        }
+
+        if (_begun.Count > 1)
+        {
+            _begun.Sort(InColliderOrder);
+        }
+
         foreach (var (a, b) in _begun)
         {
             Tell(a.Object, b.Object);
             Tell(b.Object, a.Object);
         }
-    }
-
-    private static long Key(Collider a, Collider b)
-    {
-        var lo = Math.Min(a.ColliderId, b.ColliderId);
-        var hi = Math.Max(a.ColliderId, b.ColliderId);
-        return ((long)lo << 32) | (uint)hi;
     }
 
     private static bool HasHandler(SceneObject o)
@@ -103,6 +109,98 @@ public sealed class ContactSystem
         }
 
         return false;
+    }
+
+    private static bool Touch(Collider a, Collider b) =>
+        a.State.InGrid && b.State.InGrid && a.Object != b.Object
+        && (a.State.HasHandler || b.State.HasHandler) && a.State.Shape.Overlaps(b.State.Shape);
+
+    // Brings the record of one collider up to date; one that changed is tested again this frame.
+    private void Refresh(Collider c)
+    {
+        var s = c.State;
+        if (!c.IsLive)
+        {
+            if (s.InGrid)
+            {
+                _grid.Leave(c);
+                s.InGrid = false;
+                MarkChanged(c);
+            }
+
+            return;
+        }
+
+        var handler = HasHandler(c.Object);
+        var stamp = c.Object.WorldPlacementStamp;
+        var settings = c.Settings;
+        if (!s.InGrid || stamp != s.PlacementStamp || settings != s.Settings)
+        {
+            if (s.InGrid)
+            {
+                _grid.Leave(c);
+            }
+
+            s.Shape = c.ComputeWorldShape();
+            s.PlacementStamp = stamp;
+            s.Settings = settings;
+            s.HasHandler = handler;
+            _grid.Enter(c);
+            s.InGrid = true;
+            MarkChanged(c);
+        }
+        else if (handler != s.HasHandler)
+        {
+            s.HasHandler = handler;
+            MarkChanged(c);
+        }
+    }
+
+    private void MarkChanged(Collider c)
+    {
+        if (!c.State.Changed)
+        {
+            c.State.Changed = true;
+            _changed.Add(c);
+        }
+    }
+
+    private void Retest(Collider c)
+    {
+        var touching = c.State.Touching;
+        for (var i = touching.Count - 1; i >= 0; i--)
+        {
+            if (!Touch(c, touching[i]))
+            {
+                Part(c, touching[i]);
+            }
+        }
+
+        if (!c.State.InGrid)
+        {
+            return;
+        }
+
+        _near.Clear();
+        _grid.Near(c, _colliders, _near);
+        for (var i = 0; i < _near.Count; i++)
+        {
+            var other = _near[i];
+            if (Touch(c, other) && !touching.Contains(other))
+            {
+                touching.Add(other);
+                other.State.Touching.Add(c);
+                TouchingPairs++;
+                _begun.Add(c.ColliderId < other.ColliderId ? (c, other) : (other, c));
+            }
+        }
+    }
+
+    private void Part(Collider a, Collider b)
+    {
+        a.State.Touching.Remove(b);
+        b.State.Touching.Remove(a);
+        TouchingPairs--;
     }
 
     private void Tell(SceneObject self, SceneObject other)

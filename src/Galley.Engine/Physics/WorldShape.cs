@@ -5,6 +5,12 @@ namespace Galley.Engine.Physics;
 /// <summary>A collider in world space: an axis-aligned box (Min, Max) or a circle (Min = centre, Radius).</summary>
 internal readonly record struct WorldShape(bool IsCircle, Vector2 Min, Vector2 Max, float Radius)
 {
+    /// <summary>The lower corner of the shape's bounding box.</summary>
+    public Vector2 BoundsMin => IsCircle ? Min - new Vector2(Radius) : Min;
+
+    /// <summary>The upper corner of the shape's bounding box.</summary>
+    public Vector2 BoundsMax => IsCircle ? Min + new Vector2(Radius) : Max;
+
     public bool Overlaps(in WorldShape other)
     {
         if (IsCircle && other.IsCircle)
