@@ -9,8 +9,8 @@ namespace Galley.Bench;
 
 /// <summary>
 /// One frame of a screen full of colliders that all listen for contacts, laid out in a loose grid where
-/// neighbours overlap: a few of them (or every one) move a little each frame and come into and out of
-/// touch, the rest stand still.
+/// neighbours overlap: none, ten or all of them move a little each frame and come into and out of touch,
+/// the rest stand still.
 /// </summary>
 [MemoryDiagnoser]
 public class ContactBenchmarks
@@ -23,9 +23,19 @@ public class ContactBenchmarks
     [Params(300, 3000)]
     public int Colliders { get; set; }
 
-    /// <summary>Every collider moves, rather than ten of them.</summary>
-    [Params(false, true)]
-    public bool AllMove { get; set; }
+    /// <summary>
+    /// How many colliders move each frame. With none the frame still runs every component's per-frame call,
+    /// so the contact work of the movers is the difference to that row.
+    /// </summary>
+    public enum Movers
+    {
+        None,
+        Ten,
+        All,
+    }
+
+    [Params(Movers.None, Movers.Ten, Movers.All)]
+    public Movers Moving { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -43,7 +53,7 @@ public class ContactBenchmarks
             o.AnchoredPosition = new Vector2(((i % columns) * step) - 500f, ((i / columns) * step) - 375f);
             _host.AddComponent<Collider>(o, c => c.Shape = i % 3 == 0 ? ColliderShape.Circle : ColliderShape.Box);
             _host.AddComponent<Listener>(o);
-            if (AllMove || i % (Colliders / 10) == 0)
+            if (Moving == Movers.All || (Moving == Movers.Ten && i % (Colliders / 10) == 0))
             {
                 _moving.Add(o);
             }

@@ -28,7 +28,6 @@ public sealed partial class GameRuntime
     private readonly List<SceneObject> _toDestroy = new();
     private readonly HashSet<string> _loggedFaults = new();
     private int _nextObjectId;
-    private long _placementStamp;
     private string? _sceneToLoad;
 
     public GameRuntime(GameServices services)
@@ -239,8 +238,6 @@ public sealed partial class GameRuntime
 
     internal int NextObjectId() => ++_nextObjectId;
 
-    internal long NextPlacementStamp() => ++_placementStamp;
-
     internal void AddRoot(SceneObject obj)
     {
         obj.IsSceneRoot = true;
@@ -315,6 +312,7 @@ public sealed partial class GameRuntime
         if (!obj.DestroyRequested)
         {
             obj.DestroyRequested = true;
+            obj.Moved();
             _toDestroy.Add(obj);
         }
     }

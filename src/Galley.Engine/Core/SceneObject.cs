@@ -27,7 +27,6 @@ public sealed class SceneObject
         Name = name;
         _activeSelf = active;
         Id = runtime.NextObjectId();
-        PlacementStamp = runtime.NextPlacementStamp();
     }
 
     /// <summary>The game this object lives in.</summary>
@@ -128,26 +127,8 @@ public sealed class SceneObject
     /// <summary>Survives the loading of another engine scene.</summary>
     public bool Persistent { get; internal set; }
 
-    /// <summary>
-    /// Game-wide ordering of the last change to this object's own placement, rectangle or parent: a newer
-    /// stamp anywhere up the chain means the world shape may have changed (see <see cref="WorldPlacementStamp"/>).
-    /// </summary>
-    internal long PlacementStamp { get; private set; }
-
-    /// <summary>The newest placement stamp of this object and its ancestors; it changes whenever the world placement may have.</summary>
-    internal long WorldPlacementStamp
-    {
-        get
-        {
-            var stamp = PlacementStamp;
-            for (var p = Parent; p != null; p = p.Parent)
-            {
-                stamp = Math.Max(stamp, p.PlacementStamp);
-            }
-
-            return stamp;
-        }
-    }
+    /// <summary>Waiting in the contact system's list of objects whose colliders are to be looked at again.</summary>
+    internal bool ContactsStale { get; set; }
 
     public Vector3 LocalPosition
     {
@@ -355,6 +336,7 @@ public sealed class SceneObject
             return;
         }
 
+        Moved();
         var wasActive = IsActiveInScene;
         _activeSelf = active;
         var isActive = IsActiveInScene;
@@ -431,6 +413,9 @@ public sealed class SceneObject
     internal void AddComponent(Component component)
     {
         _components.Add(component);
+
+        // A new contact handler makes this object's colliders listen.
+        Moved();
     }
 
     internal void AddChildInternal(SceneObject child)
@@ -482,7 +467,8 @@ public sealed class SceneObject
             * Matrix4x4.CreateRotationY(eulerDegrees.Y * toRadians);
     }
 
-    private void Moved() => PlacementStamp = Runtime.NextPlacementStamp();
+    // Placement, rectangle, parent, activity or components changed: contacts must look at it again.
+    internal void Moved() => Runtime.Contacts.Stale(this);
 
     private Vector2 AnchorReference()
     {

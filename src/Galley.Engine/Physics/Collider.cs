@@ -9,23 +9,59 @@ namespace Galley.Engine.Physics;
 /// </summary>
 public sealed class Collider : Component, IDestroyListener
 {
-    public ColliderShape Shape { get; set; } = ColliderShape.Box;
+    private ColliderShape _shape = ColliderShape.Box;
+    private Vector2 _boxSize;
+    private float _radius;
+    private Vector2 _offset;
+
+    public ColliderShape Shape
+    {
+        get => _shape;
+        set
+        {
+            _shape = value;
+            Changed();
+        }
+    }
 
     /// <summary>Box size in canvas units; zero means the object's rectangle.</summary>
-    public Vector2 BoxSize { get; set; }
+    public Vector2 BoxSize
+    {
+        get => _boxSize;
+        set
+        {
+            _boxSize = value;
+            Changed();
+        }
+    }
 
     /// <summary>Circle radius in canvas units; zero means half the rectangle's smaller side.</summary>
-    public float Radius { get; set; }
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            Changed();
+        }
+    }
 
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            Changed();
+        }
+    }
 
     internal int ColliderId { get; private set; }
 
     /// <summary>What the contact system last saw of this collider, so only colliders that changed are tested again.</summary>
     internal ContactState State { get; } = new();
 
-    /// <summary>The shape settings that, with the object's placement, decide the world shape.</summary>
-    internal ShapeSettings Settings => new(Shape, BoxSize, Radius, Offset);
+    protected override void OnEnabledChanged() => Changed();
 
     protected internal override void OnCreate()
     {
@@ -33,6 +69,9 @@ public sealed class Collider : Component, IDestroyListener
     }
 
     void IDestroyListener.OnDestroyed() => Runtime.Contacts.Unregister(this);
+
+    // Content sets the shape before the component is on its object; it is looked at when it registers.
+    private void Changed() => (Object as SceneObject)?.Moved();
 
     /// <summary>The world-space bounds of a box, or the centre and radius of a circle.</summary>
     internal WorldShape ComputeWorldShape()

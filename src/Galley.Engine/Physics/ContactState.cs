@@ -8,10 +8,6 @@ internal sealed class ContactState
 
     public WorldShape Shape;
 
-    public long PlacementStamp;
-
-    public ShapeSettings Settings;
-
     public bool HasHandler;
 
     public CellRange Cells;
@@ -22,7 +18,7 @@ internal sealed class ContactState
     /// <summary>The last query that met it, so a collider seen in several cells is tested once.</summary>
     public int QueryMark;
 
-    /// <summary>Set while it is in this frame's list of colliders to test again.</summary>
+    /// <summary>Looked at again this frame, and in the list of colliders to test again.</summary>
     public bool Changed;
 
     public readonly List<Collider> Touching = new();

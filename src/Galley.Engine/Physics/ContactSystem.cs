@@ -7,7 +7,7 @@ namespace Galley.Engine.Physics;
 /// side's object has a contact handler; both sides' enabled handlers hear of it once, and not again until
 /// the two have come apart. New touches are gathered first and told afterwards, in collider order, so a
 /// handler that moves things does not change what this frame detects.
-/// Only colliders whose placement, shape, liveness or listening changed since the last frame are tested
+/// Only colliders on objects that changed since the last contact step (see <see cref="Stale"/>) are tested
 /// again, and only against those in the grid cells near them, so a frame costs what moved, not the
 /// square of everything on screen.
 /// </summary>
@@ -25,6 +25,7 @@ public sealed class ContactSystem
     private readonly List<Collider> _colliders = new();
     private readonly List<Body> _bodies = new();
     private readonly ContactGrid _grid = new();
+    private readonly List<SceneObject> _stale = new();
     private readonly List<Collider> _changed = new();
     private readonly List<Collider> _near = new();
     private readonly List<(Collider A, Collider B)> _begun = new();
@@ -38,7 +39,22 @@ public sealed class ContactSystem
     internal int Register(Collider c)
     {
         _colliders.Add(c);
+        Stale(c.Object);
         return ++_nextId;
+    }
+
+    /// <summary>
+    /// Something that may change the colliders of this object or below it: placement, rectangle, parent,
+    /// activity, a destroy, a component, a collider's own settings. They are looked at again in the next
+    /// contact step, and only they.
+    /// </summary>
+    internal void Stale(SceneObject o)
+    {
+        if (!o.ContactsStale && _colliders.Count > 0)
+        {
+            o.ContactsStale = true;
+            _stale.Add(o);
+        }
     }
 
     internal void Unregister(Collider c)
@@ -68,10 +84,17 @@ public sealed class ContactSystem
         }
 
         _changed.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _stale.Count; i++)
         {
-            Refresh(_colliders[i]);
+            var o = _stale[i];
+            o.ContactsStale = false;
+            if (!o.IsDestroyed)
+            {
+                RefreshBelow(o);
+            }
         }
+
+        _stale.Clear();
 
         _begun.Clear();
         for (var i = 0; i < _changed.Count; i++)
@@ -115,44 +138,40 @@ public sealed class ContactSystem
         a.State.InGrid && b.State.InGrid && a.Object != b.Object
         && (a.State.HasHandler || b.State.HasHandler) && a.State.Shape.Overlaps(b.State.Shape);
 
-    // Brings the record of one collider up to date; one that changed is tested again this frame.
+    private void RefreshBelow(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c && c.ColliderId != 0 && !c.State.Changed)
+            {
+                Refresh(c);
+            }
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            RefreshBelow(o.Children[i]);
+        }
+    }
+
+    // Brings the record of one collider up to date; it is tested again this frame.
     private void Refresh(Collider c)
     {
         var s = c.State;
-        if (!c.IsLive)
+        MarkChanged(c);
+        if (s.InGrid)
         {
-            if (s.InGrid)
-            {
-                _grid.Leave(c);
-                s.InGrid = false;
-                MarkChanged(c);
-            }
-
-            return;
+            _grid.Leave(c);
+            s.InGrid = false;
         }
 
-        var handler = HasHandler(c.Object);
-        var stamp = c.Object.WorldPlacementStamp;
-        var settings = c.Settings;
-        if (!s.InGrid || stamp != s.PlacementStamp || settings != s.Settings)
+        if (c.IsLive)
         {
-            if (s.InGrid)
-            {
-                _grid.Leave(c);
-            }
-
             s.Shape = c.ComputeWorldShape();
-            s.PlacementStamp = stamp;
-            s.Settings = settings;
-            s.HasHandler = handler;
+            s.HasHandler = HasHandler(c.Object);
             _grid.Enter(c);
             s.InGrid = true;
-            MarkChanged(c);
-        }
-        else if (handler != s.HasHandler)
-        {
-            s.HasHandler = handler;
-            MarkChanged(c);
         }
     }
 

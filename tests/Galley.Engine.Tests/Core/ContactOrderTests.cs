@@ -9,8 +9,8 @@ namespace Galley.Engine.Tests.Core;
 /// <summary>
 /// The contact system tests only what changed, near where it is. Against every pair tested every frame,
 /// as written out here, it must tell the same contacts in the same order, whatever moves: single items,
-/// a whole group through its parent, a board too big for the grid, colliders switched off and on, objects
-/// hidden and shown, rectangles resized, listeners added.
+/// a whole group through its parent, a board too big for the grid, colliders switched off and on or
+/// reshaped, objects hidden and shown or destroyed, rectangles resized, listeners added.
 /// </summary>
 public class ContactOrderTests
 {
@@ -87,15 +87,25 @@ public class ContactOrderTests
                 case 9 when o.GetComponent<Ear>() == null:
                     host.AddComponent<Ear>(o, e => e.Log = log);
                     break;
+                case 2 when frame % 20 == 2:
+                    // Marked now, gone at the end of the frame: it takes no part in the frame's contacts, even
+                    // with a listener moved onto it.
+                    o.Destroy();
+                    items.Remove(o);
+                    items.First(i => i.GetComponent<Ear>() != null).AnchoredPosition = o.AnchoredPosition;
+                    break;
+                case 0:
+                    var shape = o.Require<Collider>();
+                    shape.Shape = shape.Shape == ColliderShape.Box ? ColliderShape.Circle : ColliderShape.Box;
+                    break;
             }
 
             var expected = EveryPair(colliders, touching);
             log.Clear();
             host.Frame();
             Assert.Equal(expected, log);
+            Assert.Equal(touching.Count, host.Runtime.Contacts.TouchingPairs);
         }
-
-        Assert.Equal(touching.Count, host.Runtime.Contacts.TouchingPairs);
     }
 
     private static Vector2 RandomSpot(Random random) =>
