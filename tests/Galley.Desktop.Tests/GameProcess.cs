@@ -20,6 +20,7 @@ internal static class GameProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        TestCache.ApplyTo(start);
         foreach (var (name, value) in environment)
         {
             if (value == null)

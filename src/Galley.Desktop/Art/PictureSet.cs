@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Galley.Desktop.Art;
 
 /// <summary>
-/// Every picture read or drawn for one raster scale, not yet on the graphics card. Its pictures are taken
+/// Pictures read or drawn for one raster scale, not yet on the graphics card. Its pictures are taken
 /// out once, so a set still held somewhere does not keep their pixels alive after they are uploaded.
 /// </summary>
 public sealed class PictureSet(float scale, ConcurrentDictionary<string, MipChain> chains, TimeSpan time)
@@ -12,6 +12,8 @@ public sealed class PictureSet(float scale, ConcurrentDictionary<string, MipChai
 
     /// <summary>How long reading or drawing them took.</summary>
     public TimeSpan Time { get; } = time;
+
+    public int Count => chains.Count;
 
     public KeyValuePair<string, MipChain>[] TakeAll()
     {

@@ -1,29 +1,54 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Security.Cryptography;
 
 namespace Galley.Desktop.Art;
 
 /// <summary>
 /// Rasters with their smaller levels kept on disk by the SVG's content hash and the raster size, so a
-/// second start skips the drawing. A file is the raw RGBA chain; one of the wrong length is drawn again.
-/// Safe to use from many threads.
+/// later start skips the drawing. One folder per raster scale; only the scale in use and the one used
+/// before it are kept. A file is the raw RGBA chain; one of the wrong length is drawn again. The cache
+/// never takes the disk's last space: below a floor nothing is written, and a write that fails only
+/// costs the drawing next time. Safe to use from many threads.
 /// </summary>
-public sealed class RasterCache(string folder)
+public sealed class RasterCache
 {
+    /// <summary>Free space a cache write must leave on its disk, so progress can always be saved.</summary>
+    public const long FreeSpaceFloorBytes = 256L << 20;
+
+    /// <summary>How many raster scales (window sizes) the cache keeps.</summary>
+    public const int ScalesKept = 2;
+
     // Part of every key: bump it when the drawing itself changes, so old rasters are not reused.
     private const string Version = "3";
+    private const string Extension = ".rgba";
 
+    private readonly Func<string, long?> _freeSpace;
+    private readonly ConcurrentDictionary<string, string> _keys = new(StringComparer.Ordinal);
     private int _hits;
     private int _misses;
+    private int _skippedWrites;
 
-    public string Folder { get; } = folder;
+    /// <param name="folder">The cache's own folder; nothing else may live in it.</param>
+    /// <param name="freeSpace">Free bytes on the disk of a path, or null when unknown (then nothing is written).</param>
+    public RasterCache(string folder, Func<string, long?>? freeSpace = null)
+    {
+        Folder = folder;
+        _freeSpace = freeSpace ?? AvailableBytes;
+    }
+
+    public string Folder { get; }
 
     public int Hits => _hits;
 
     public int Misses => _misses;
 
-    public MipChain Get(string svgPath, int width, int height)
+    /// <summary>Rasters not written, for want of space or because the disk refused them.</summary>
+    public int SkippedWrites => _skippedWrites;
+
+    public MipChain Get(string svgPath, int width, int height, float scale)
     {
-        var file = Path.Combine(Folder, $"{Key(svgPath)}-{width}x{height}.rgba");
+        var file = FileFor(svgPath, width, height, scale);
         var cached = TryRead(file, width, height);
         if (cached != null)
         {
@@ -37,13 +62,73 @@ public sealed class RasterCache(string folder)
         return chain;
     }
 
-    private static string Key(string svgPath)
+    /// <summary>True when the raster is on disk and whole, without reading it.</summary>
+    public bool Holds(string svgPath, int width, int height, float scale)
+    {
+        try
+        {
+            var info = new FileInfo(FileFor(svgPath, width, height, scale));
+            return info.Exists && info.Length == MipChain.ByteLength(width, height, 4);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Marks the scale as in use and removes every other scale's folder but the last one used, and any file
+    /// here that is not a current picture (when <paramref name="svgPaths"/> lists them all).
+    /// </summary>
+    public void Prune(float scale, IEnumerable<string>? svgPaths = null)
+    {
+        try
+        {
+            var current = new DirectoryInfo(ScaleFolder(scale));
+            current.Create();
+            current.LastWriteTimeUtc = DateTime.UtcNow;
+            var others = new DirectoryInfo(Folder).GetDirectories().Where(d => d.FullName != current.FullName)
+                .OrderByDescending(d => d.LastWriteTimeUtc).ToArray();
+            foreach (var dir in others.Skip(ScalesKept - 1))
+            {
+                dir.Delete(recursive: true);
+            }
+
+            foreach (var file in new DirectoryInfo(Folder).GetFiles())
+            {
+                file.Delete();
+            }
+
+            var keys = svgPaths?.Select(Key).ToHashSet(StringComparer.Ordinal);
+            foreach (var file in others.Take(ScalesKept - 1).Prepend(current).SelectMany(d => d.GetFiles()))
+            {
+                if (!file.Name.EndsWith(Extension, StringComparison.Ordinal) || (keys != null && !keys.Contains(KeyOf(file.Name))))
+                {
+                    file.Delete();
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A cache that cannot be tidied is still a cache; the next start tries again.
+        }
+    }
+
+    private string FileFor(string svgPath, int width, int height, float scale) =>
+        Path.Combine(ScaleFolder(scale), $"{Key(svgPath)}-{width}x{height}{Extension}");
+
+    private string ScaleFolder(float scale) => Path.Combine(Folder, "x" + scale.ToString("0.0000", CultureInfo.InvariantCulture));
+
+    private static string KeyOf(string fileName) => fileName.Split('-')[0];
+
+    // An SVG is read and hashed once a run, and only when one of its rasters is asked for.
+    private string Key(string svgPath) => _keys.GetOrAdd(svgPath, static path =>
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Version));
-        hash.AppendData(File.ReadAllBytes(svgPath));
+        hash.AppendData(File.ReadAllBytes(path));
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..32];
-    }
+    });
 
     private static MipChain? TryRead(string file, int width, int height)
     {
@@ -57,28 +142,57 @@ public sealed class RasterCache(string folder)
 
             return MipChain.FromBytes(File.ReadAllBytes(file), width, height, 4);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
     }
 
-    // A cache that cannot be written only costs time: the picture is drawn again next start.
+    // A cache that cannot be written only costs time: the picture is drawn again next time.
     private void TryWrite(string file, byte[] pixels)
     {
-        var temp = file + "." + Environment.CurrentManagedThreadId + ".tmp";
+        var temp = file + "." + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
+            var folder = Path.GetDirectoryName(file)!;
+            Directory.CreateDirectory(folder);
+            if (_freeSpace(folder) is not { } free || free - pixels.LongLength < FreeSpaceFloorBytes)
+            {
+                Interlocked.Increment(ref _skippedWrites);
+                return;
+            }
+
             File.WriteAllBytes(temp, pixels);
             File.Move(temp, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (File.Exists(temp))
-            {
-                File.Delete(temp);
-            }
+            Interlocked.Increment(ref _skippedWrites);
+            TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next prune.
+        }
+    }
+
+    private static long? AvailableBytes(string path)
+    {
+        try
+        {
+            return new DriveInfo(path).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 }

@@ -6,30 +6,72 @@ using Raylib_cs;
 namespace Galley.Desktop.Art;
 
 /// <summary>
-/// Every picture of the content as a texture, rasterised for the window's scale (in parallel, through the
-/// disk cache). When the window's scale settles far from the rasters' one, they are drawn again.
+/// The pictures on the graphics card: those of the screen on show and of the screens it can open next,
+/// rasterised for the window's scale through the disk cache on other cores, a few ahead of their upload.
+/// Others are released, and the managed copy of each picture is let go once it is uploaded. A picture
+/// goes up alone, as it is mostly drawn at its raster size; once drawn well under it, it goes up again
+/// with its smaller levels. A picture drawn that was not foreseen is read at once. When the window's
+/// scale settles far from the rasters' one, they are drawn again.
 /// </summary>
-public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposable
+public sealed class SpriteTextures : IDisposable
 {
+    /// <summary>A picture drawn at under this share of its raster size gets its smaller levels.</summary>
+    public const float LevelsBelow = 0.7f;
+
     // A resize is followed only once it has stopped for this long.
     private const double SettleSeconds = 0.3;
 
+    // Pictures read ahead of their upload at most: the rest wait, so memory holds a few, not a screen's worth.
+    private const int ReadAhead = 6;
+
+    private readonly ArtIndex _art;
+    private readonly RasterCache _cache;
+    private readonly Func<MipChain, bool, Texture2D> _upload;
+    private readonly Action<Texture2D> _unload;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, MipChain> _pending = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Read> _ready = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, MipChain> _withLevelsReady = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _withLevels = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _wanted = new(StringComparer.Ordinal);
+    private readonly List<string> _uploadOrder = new();
+    private CancellationTokenSource _reading = new();
+    private IReadOnlyCollection<string> _onShow = Array.Empty<string>();
+    private IReadOnlyCollection<string> _next = Array.Empty<string>();
     private float _pendingScale;
     private double _pendingSince;
+    private bool _releasePending;
 
-    /// <summary>The raster scale of the textures now held (0 before the first load).</summary>
+    /// <param name="upload">Puts a picture on the graphics card, with its levels or not (a test gives its own).</param>
+    /// <param name="unload">Takes one off it.</param>
+    public SpriteTextures(ArtIndex art, RasterCache cache, Func<MipChain, bool, Texture2D>? upload = null, Action<Texture2D>? unload = null)
+    {
+        _art = art;
+        _cache = cache;
+        _upload = upload ?? ((chain, levels) => TextureUpload.Load(chain, PixelFormat.UncompressedR8G8B8A8, levels));
+        _unload = unload ?? Raylib.UnloadTexture;
+    }
+
+    /// <summary>The raster scale of the pictures (0 before the first).</summary>
     public float Scale { get; private set; }
 
-    /// <summary>How long the last load took, and how many pictures it drew afresh.</summary>
-    public TimeSpan LastLoadTime { get; private set; }
+    /// <summary>Pictures on the graphics card now.</summary>
+    public int Count => _textures.Count;
 
-    public int Count => _textures.Count + _pending.Count;
+    /// <summary>Pictures drawn before they were read: the screens foreseen missed them.</summary>
+    public int Unforeseen { get; private set; }
 
-    public RasterCache Cache => cache;
+    /// <summary>The reading of the pictures last asked for (done when they are all read or dropped).</summary>
+    public Task Reading { get; private set; } = Task.CompletedTask;
 
-    /// <summary>The texture of a picture; one not yet on the graphics card is uploaded now.</summary>
+    /// <summary>The reading of the last picture to go up again with its levels.</summary>
+    public Task ReadingLevels { get; private set; } = Task.CompletedTask;
+
+    public RasterCache Cache => _cache;
+
+    /// <summary>Names on the graphics card now, for tests and the log.</summary>
+    public IReadOnlyCollection<string> Uploaded => _textures.Keys;
+
+    /// <summary>The texture of a picture, uploaded now if it is read but not yet on the graphics card.</summary>
     public bool TryGet(string sprite, out Texture2D texture)
     {
         if (_textures.TryGetValue(sprite, out texture))
@@ -37,7 +79,18 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
             return true;
         }
 
-        if (!_pending.Remove(sprite, out var chain))
+        MipChain chain;
+        if (_ready.TryRemove(sprite, out var read))
+        {
+            read.Slot?.Release();
+            chain = read.Chain;
+        }
+        else if (_art.Contains(sprite) && Scale > 0)
+        {
+            Unforeseen++;
+            chain = Rasterize(_art, _cache, sprite, Scale);
+        }
+        else
         {
             return false;
         }
@@ -46,20 +99,42 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
         return true;
     }
 
-    /// <summary>Reads or draws the pictures for that scale and makes them the ones to draw.</summary>
-    public void Load(float scale) => Adopt(Prepare(art, cache, scale));
+    /// <summary>Called by the drawing with the share of its raster size a picture is drawn at.</summary>
+    public void DrawnAt(string sprite, in Texture2D texture, float share)
+    {
+        if (share >= LevelsBelow || texture.Mipmaps > 1 || !_withLevels.Add(sprite))
+        {
+            return;
+        }
+
+        var scale = Scale;
+        var token = _reading.Token;
+        ReadingLevels = Task.Run(
+            () =>
+            {
+                var chain = Rasterize(_art, _cache, sprite, scale);
+                if (!token.IsCancellationRequested && chain.Levels > 1)
+                {
+                    _withLevelsReady[sprite] = chain;
+                }
+            },
+            token);
+    }
 
     /// <summary>
-    /// Rasterises everything for that scale with its smaller levels (in parallel, through the disk cache); a
-    /// picture that cannot be drawn is refused as bad content. Touches no texture, so it may run on any thread.
+    /// Rasterises these pictures for that scale with their smaller levels (in parallel, through the disk
+    /// cache); a picture that cannot be drawn is refused as bad content. Touches no texture, so it may run on
+    /// any thread.
     /// </summary>
-    public static PictureSet Prepare(ArtIndex art, RasterCache cache, float scale)
+    public static PictureSet Prepare(ArtIndex art, RasterCache cache, float scale, IEnumerable<string> names, int threads)
     {
         var stopwatch = Stopwatch.StartNew();
         var chains = new ConcurrentDictionary<string, MipChain>(StringComparer.Ordinal);
         try
         {
-            Parallel.ForEach(art.Names, name => chains[name] = Rasterize(art, cache, name, scale));
+            // The largest first, so the longest drawing does not start last.
+            var order = names.Where(art.Contains).OrderByDescending(n => art.Size(n).X * art.Size(n).Y).ToArray();
+            Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = threads }, name => chains[name] = Rasterize(art, cache, name, scale));
         }
         catch (AggregateException e) when (e.InnerException is ContentException fault)
         {
@@ -69,45 +144,91 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
         return new PictureSet(scale, chains, stopwatch.Elapsed);
     }
 
-    /// <summary>
-    /// Replaces the pictures held with these. Textures are made when first drawn or by <see cref="UploadSome"/>,
-    /// so the first frame waits only for its own pictures.
-    /// </summary>
+    /// <summary>Takes pictures read early (before the window opened) as read for their scale.</summary>
     public void Adopt(PictureSet set)
     {
-        Unload();
-        foreach (var (name, chain) in set.TakeAll())
+        if (set.Scale != Scale)
         {
-            _pending[name] = chain;
+            SetScale(set.Scale);
         }
 
-        Scale = set.Scale;
-        _pendingScale = set.Scale;
-        LastLoadTime = set.Time;
+        foreach (var (name, chain) in set.TakeAll())
+        {
+            _ready[name] = new Read(chain, null);
+        }
     }
 
-    /// <summary>Uploads waiting pictures until the time budget of this frame is spent.</summary>
+    /// <summary>
+    /// Keeps on the graphics card the pictures of the screen on show and of the next ones, reading those
+    /// missing on other cores (the screen on show first), and releases the rest.
+    /// </summary>
+    public void Keep(IReadOnlyCollection<string> onShow, IReadOnlyCollection<string> next)
+    {
+        (_onShow, _next) = (onShow, next);
+        _wanted.Clear();
+        _wanted.UnionWith(onShow);
+        _wanted.UnionWith(next);
+        foreach (var name in _textures.Keys.Where(n => !_wanted.Contains(n)).ToArray())
+        {
+            _unload(_textures[name]);
+            _textures.Remove(name);
+        }
+
+        _reading.Cancel();
+        _reading = new CancellationTokenSource();
+        foreach (var name in _ready.Keys.Where(n => !_wanted.Contains(n)).ToArray())
+        {
+            Drop(name);
+        }
+
+        _uploadOrder.Clear();
+        _uploadOrder.AddRange(onShow.Concat(next).Distinct().Where(n => _art.Contains(n) && !_textures.ContainsKey(n)));
+        ReadBehind(_uploadOrder.Where(n => !_ready.ContainsKey(n)).ToArray(), _reading.Token);
+    }
+
+    /// <summary>
+    /// Uploads read pictures until the time budget of this frame is spent. Once all are up, the managed copies
+    /// of the pixels are given back to the system: with frames that allocate nothing, no collection would.
+    /// </summary>
     public void UploadSome(double budgetMilliseconds)
     {
-        if (_pending.Count == 0)
+        if (!_withLevelsReady.IsEmpty)
         {
-            return;
+            UploadWithLevels();
         }
 
         var start = Stopwatch.GetTimestamp();
-        while (_pending.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds)
+        while (_uploadOrder.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds)
         {
-            foreach (var (name, chain) in _pending)
+            var i = NextToUpload();
+            if (i < 0)
             {
-                _pending.Remove(name);
-                Upload(name, chain);
+                if (Reading.IsCompleted)
+                {
+                    _uploadOrder.Clear(); // what could not be read is tried again when drawn, and refused then
+                }
+
                 break;
             }
+
+            var name = _uploadOrder[i];
+            _uploadOrder.RemoveAt(i);
+            if (!_textures.ContainsKey(name) && _ready.TryRemove(name, out var read))
+            {
+                read.Slot?.Release();
+                Upload(name, read.Chain);
+            }
+        }
+
+        if (_releasePending && _uploadOrder.Count == 0 && Reading.IsCompleted)
+        {
+            _releasePending = false;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 
     /// <summary>Called every frame with the window's scale; draws the pictures again once a big change settles.</summary>
-    /// <returns>True when the pictures were drawn again in this call.</returns>
+    /// <returns>True when the scale changed in this call.</returns>
     public bool Follow(float pixelsPerCanvasUnit, double realSeconds)
     {
         var wanted = RasterPlan.ScaleFor(pixelsPerCanvasUnit);
@@ -122,18 +243,92 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
             return false;
         }
 
-        Load(wanted);
+        SetScale(wanted);
+        Keep(_onShow, _next);
         return true;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        _reading.Cancel();
+        UnloadAll();
+    }
+
+    private void SetScale(float scale)
+    {
+        _reading.Cancel();
+        _reading = new CancellationTokenSource();
+        Reading = Task.CompletedTask;
+        UnloadAll();
+        _withLevels.Clear();
+        Scale = scale;
+        _pendingScale = scale;
+    }
+
+    private void ReadBehind(string[] names, CancellationToken token)
+    {
+        if (names.Length == 0)
+        {
+            Reading = Task.CompletedTask;
+            return;
+        }
+
+        var scale = Scale;
+        var slots = new SemaphoreSlim(ReadAhead);
+        Reading = Task.Run(() =>
+        {
+            var options = new ParallelOptions { CancellationToken = token, MaxDegreeOfParallelism = ReadAhead / 2 };
+            try
+            {
+                // Taken in order, so the screen on show is read first.
+                Parallel.ForEach(Partitioner.Create(names, EnumerablePartitionerOptions.NoBuffering), options, name =>
+                {
+                    slots.Wait(token);
+                    var chain = Rasterize(_art, _cache, name, scale);
+                    if (token.IsCancellationRequested || !_ready.TryAdd(name, new Read(chain, slots)))
+                    {
+                        slots.Release();
+                    }
+                });
+            }
+            catch (OperationCanceledException)
+            {
+                // A newer screen asked for other pictures.
+            }
+        });
+    }
+
+    private int NextToUpload()
+    {
+        for (var i = 0; i < _uploadOrder.Count; i++)
+        {
+            if (_ready.ContainsKey(_uploadOrder[i]) || _textures.ContainsKey(_uploadOrder[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void UploadWithLevels()
+    {
+        foreach (var name in _withLevelsReady.Keys.ToArray())
+        {
+            if (_withLevelsReady.TryRemove(name, out var chain) && _textures.Remove(name, out var old))
+            {
+                _unload(old);
+                Upload(name, chain);
+            }
+        }
+    }
 
     private static MipChain Rasterize(ArtIndex art, RasterCache cache, string name, float scale)
     {
         var (w, h) = RasterPlan.SizeFor(art.Size(name), scale);
         try
         {
-            return cache.Get(art.PathOf(name), w, h);
+            return cache.Get(art.PathOf(name), w, h, scale);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -143,19 +338,36 @@ public sealed class SpriteTextures(ArtIndex art, RasterCache cache) : IDisposabl
 
     private Texture2D Upload(string name, MipChain chain)
     {
-        var texture = TextureUpload.Load(chain, PixelFormat.UncompressedR8G8B8A8);
+        var texture = _upload(chain, _withLevels.Contains(name));
         _textures[name] = texture;
+        _releasePending = true;
         return texture;
     }
 
-    private void Unload()
+    private void Drop(string name)
     {
-        _pending.Clear();
+        if (_ready.TryRemove(name, out var read))
+        {
+            read.Slot?.Release();
+        }
+    }
+
+    private void UnloadAll()
+    {
+        foreach (var name in _ready.Keys.ToArray())
+        {
+            Drop(name);
+        }
+
+        _withLevelsReady.Clear();
         foreach (var texture in _textures.Values)
         {
-            Raylib.UnloadTexture(texture);
+            _unload(texture);
         }
 
         _textures.Clear();
     }
+
+    // A picture read and waiting for its upload, with the read-ahead slot it holds.
+    private readonly record struct Read(MipChain Chain, SemaphoreSlim? Slot);
 }

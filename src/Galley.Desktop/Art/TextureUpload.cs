@@ -2,10 +2,13 @@ using Raylib_cs;
 
 namespace Galley.Desktop.Art;
 
-/// <summary>Puts a picture with its levels on the graphics card, filtered smoothly between the levels.</summary>
+/// <summary>
+/// Puts a picture on the graphics card: the picture alone, filtered smoothly, or with its smaller levels,
+/// filtered smoothly between them, for a picture drawn well under its raster size.
+/// </summary>
 public static class TextureUpload
 {
-    public static unsafe Texture2D Load(MipChain chain, PixelFormat format)
+    public static unsafe Texture2D Load(MipChain chain, PixelFormat format, bool withLevels)
     {
         fixed (byte* pixels = chain.Pixels)
         {
@@ -14,11 +17,11 @@ public static class TextureUpload
                 Data = pixels,
                 Width = chain.Width,
                 Height = chain.Height,
-                Mipmaps = chain.Levels,
+                Mipmaps = withLevels ? chain.Levels : 1,
                 Format = format,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, withLevels && chain.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             return texture;
         }
     }

@@ -87,7 +87,7 @@ public sealed class GameFont : IDisposable
     {
         if (prepared != null)
         {
-            var texture = TextureUpload.Load(prepared.Atlas, prepared.Format);
+            var texture = TextureUpload.Load(prepared.Atlas, prepared.Format, withLevels: true);
             if (texture.Id != 0)
             {
                 var font = new Font

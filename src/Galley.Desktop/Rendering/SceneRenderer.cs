@@ -114,8 +114,16 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
         }
 
         Rlgl.End();
-        Recording?.Add(new DrawnPicture(picture.Sprite != null ? drawn : null, toPixels.Apply(min + new Vector2(0, obj.Size.Y)),
-            toPixels.Apply(obj.Size + min), toPixels.Apply(min), colour));
+        var topLeft = toPixels.Apply(min + new Vector2(0, obj.Size.Y));
+        var topRight = toPixels.Apply(obj.Size + min);
+        var bottomLeft = toPixels.Apply(min);
+        if (picture.Sprite != null)
+        {
+            var share = MathF.Min(Vector2.Distance(topLeft, topRight) / drawn.Width, Vector2.Distance(topLeft, bottomLeft) / drawn.Height);
+            sprites.DrawnAt(picture.Sprite, drawn, share);
+        }
+
+        Recording?.Add(new DrawnPicture(picture.Sprite, picture.Sprite != null ? drawn : null, topLeft, topRight, bottomLeft, colour));
     }
 
     private static void Vertex(Vector2 unit, Vector2 min, Vector2 size, in PixelTransform toPixels)
@@ -173,12 +181,13 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
         }
 
         var texture = dot.Id;
+        var sizes = effect.Emitter.Size;
         if (effect.Emitter.Sprite is { } sprite && sprites.TryGet(sprite, out var t))
         {
             texture = t.Id;
+            sprites.DrawnAt(sprite, t, MathF.Min(sizes.X, sizes.Y) * toPixels.VerticalScale / MathF.Max(t.Width, t.Height));
         }
 
-        var sizes = effect.Emitter.Size;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in particles)

@@ -8,17 +8,38 @@ public static class GameWindow
     public const int DefaultWidth = 1024;
     public const int DefaultHeight = 768;
 
+    private const ConfigFlags Flags = ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
+    /// <summary>The renderer the window draws with, once open.</summary>
+    public static string? Renderer { get; private set; }
+
+    /// <summary>Whether the window draws with 4x multisampling.</summary>
+    public static bool Multisampled { get; private set; }
+
     /// <summary>
     /// Opens the window hidden, so nothing shows until the content is known to be good; false when there is
-    /// no display to open it on.
+    /// no display to open it on. On a graphics card it is opened again, still hidden, with multisampling.
     /// </summary>
     public static bool OpenHidden()
     {
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Galley");
         if (!Raylib.IsWindowReady())
         {
             return false;
+        }
+
+        Renderer = GlRenderer.Name();
+        Multisampled = GlRenderer.WantsMultisampling(Environment.GetEnvironmentVariable("GALLEY_MSAA"), Renderer);
+        if (Multisampled)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(Flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Galley");
+            if (!Raylib.IsWindowReady())
+            {
+                return false;
+            }
         }
 
         Raylib.SetWindowMinSize(320, 240);

@@ -1,43 +1,68 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Globalization;
+using Galley.Desktop.Art;
 using Galley.Desktop.Boot;
 using Galley.Desktop.Rendering;
+using Galley.Engine.Content;
 using Raylib_cs;
 
 namespace Galley.Desktop.Window;
 
 /// <summary>
-/// Times the screen on show against a plain Raylib loop that draws the same pictures, in the same order, at
-/// the same size, in one run: blocks of frames of each alternate so both meet the same machine load. The
-/// work of a frame is counted up to the end of drawing, before the wait for the display.
+/// The game's side of the comparison with a plain Raylib loop: the full frames of the screen on show (game
+/// step, drawing and the buffer swap, with no frame cap) timed in the game's window, and the pictures of one
+/// frame written down, so that bench/Galley.PlainLoop draws the same rasters at the same places in a
+/// window of its own with Raylib's default flags (bench/compare-plain-loop.sh runs both).
 /// </summary>
 internal static class PlainLoopComparison
 {
-    private const int Blocks = 20;
-    private const int FramesPerBlock = 30;
+    private const int Frames = 600;
 
-    public static string Run(GameSession session, SceneRenderer renderer)
+    /// <summary>One frame's pictures and the game's median full frame, to be matched by the plain loop.</summary>
+    public sealed record GameFrames(List<DrawnPicture> Pictures, float Scale, int Width, int Height, double MedianMilliseconds, bool Multisampled);
+
+    public static GameFrames TimeGame(GameSession session, SceneRenderer renderer, SpriteTextures sprites)
     {
         var pictures = new List<DrawnPicture>();
         renderer.Recording = pictures;
         DrawGameFrame(session, renderer);
         renderer.Recording = null;
 
-        var game = new List<double>();
-        var plain = new List<double>();
-        for (var b = 0; b < Blocks; b++)
+        Raylib.SetTargetFPS(0);
+        var times = new double[Frames];
+        for (var f = 0; f < Frames; f++)
         {
-            for (var f = 0; f < FramesPerBlock; f++)
-            {
-                game.Add(DrawGameFrame(session, renderer));
-                plain.Add(DrawPlainFrame(pictures));
-            }
+            times[f] = DrawGameFrame(session, renderer);
         }
 
-        var g = Median(game);
-        var p = Median(plain);
-        return $"window: compare: {pictures.Count} pictures, game frame {g:0.000} ms, plain loop {p:0.000} ms, "
-            + $"ratio {g / p:0.00} (medians of {game.Count} frames each)";
+        return new GameFrames(pictures, sprites.Scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Median(times), GameWindow.Multisampled);
+    }
+
+    /// <summary>
+    /// Writes the recorded pictures for the plain loop (bench/Galley.PlainLoop) and says where: one header line
+    /// (window size, raster scale, the game's median), then a line a picture, drawing order.
+    /// </summary>
+    public static string Write(GameFrames game, ArtIndex art, RasterCache cache)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"galley-compare-{Environment.ProcessId}.txt");
+        var c = CultureInfo.InvariantCulture;
+        var lines = new List<string>
+        {
+            string.Create(c, $"{game.Width} {game.Height} {game.Scale} {game.MedianMilliseconds} {cache.Folder}"),
+        };
+        foreach (var p in game.Pictures)
+        {
+            var svg = p.Sprite is { } sprite ? art.PathOf(sprite) : "-";
+            var (w, h) = p.Sprite is { } s ? RasterPlan.SizeFor(art.Size(s), game.Scale) : (0, 0);
+            var levels = p.Texture is { Mipmaps: > 1 } ? 1 : 0;
+            lines.Add(string.Create(c, $"{w}\t{h}\t{levels}\t{p.TopLeft.X}\t{p.TopLeft.Y}\t{p.TopRight.X}\t{p.TopRight.Y}\t"
+                + $"{p.BottomLeft.X}\t{p.BottomLeft.Y}\t{p.Colour.R}\t{p.Colour.G}\t{p.Colour.B}\t{p.Colour.A}\t{svg}"));
+        }
+
+        File.WriteAllLines(file, lines);
+        return $"window: compare: {game.Pictures.Count} pictures at {game.Width}x{game.Height}, multisampling "
+            + $"{(game.Multisampled ? "on" : "off")}; game full frame {game.MedianMilliseconds:0.000} ms (median of {Frames}); "
+            + $"pictures for the plain loop in {file}";
     }
 
     private static double DrawGameFrame(GameSession session, SceneRenderer renderer)
@@ -47,43 +72,13 @@ internal static class PlainLoopComparison
         Raylib.BeginDrawing();
         Raylib.ClearBackground(WindowHost.BarColour);
         renderer.Draw();
-        Rlgl.DrawRenderBatchActive();
-        var work = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
-        return work;
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    private static double DrawPlainFrame(List<DrawnPicture> pictures)
+    private static double Median(double[] values)
     {
-        var start = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(WindowHost.BarColour);
-        foreach (var p in pictures)
-        {
-            var across = p.TopRight - p.TopLeft;
-            var down = p.BottomLeft - p.TopLeft;
-            var dest = new Rectangle(p.TopLeft.X, p.TopLeft.Y, across.Length(), down.Length());
-            var turn = MathF.Atan2(across.Y, across.X) * 180f / MathF.PI;
-            var tint = new Color(p.Colour.R, p.Colour.G, p.Colour.B, p.Colour.A);
-            if (p.Texture is { } texture)
-            {
-                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, turn, tint);
-            }
-            else
-            {
-                Raylib.DrawRectanglePro(dest, Vector2.Zero, turn, tint);
-            }
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        var work = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        Raylib.EndDrawing();
-        return work;
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 }

@@ -1,4 +1,5 @@
 using Galley.Desktop.Art;
+using Galley.Desktop.Audio;
 using Galley.Desktop.Boot;
 using Galley.Desktop.Rendering;
 using Galley.Engine.Audio.Synthesis;
@@ -7,41 +8,58 @@ using Galley.Engine.Content;
 namespace Galley.Desktop.Window;
 
 /// <summary>
-/// What a start does on other cores while the window opens: the font's glyphs, the sounds and, when the
-/// window's first size is known before it opens, the pictures for it.
+/// What a start does on other cores while the window opens: the font's glyphs, the sounds (only when they
+/// can be heard) and, when the window's first size is known before it opens, the first screen's pictures.
 /// </summary>
 public sealed class StartupWork
 {
+    // Enough cores to draw the first screen quickly on a cold start, few enough to keep its memory down.
+    private const int FirstPictureThreads = 6;
+
     private readonly float? _pictureScale;
     private Task<PictureSet>? _pictures;
 
-    private StartupWork(ContentLoading loading, RasterCache cache, float? pictureScale, bool mute)
+    private StartupWork(ContentLoading loading, RasterCache cache, float? pictureScale, bool soundsHeard)
     {
         Font = Task.Run(GameFont.Prepare);
-        Sounds = mute ? null : loading.Then(content => SoundBank.Render(content.Sounds));
+        Sounds = soundsHeard ? loading.Then(content => SoundBank.Render(content.Sounds)) : null;
+        // The pictures need only the art folder, so they start while the content is still being checked.
+        Art = Task.Run(() =>
+        {
+            var root = ContentLibrary.Locate();
+            return new ScreenArt(root, new ArtIndex(root));
+        });
         _pictureScale = pictureScale;
         if (pictureScale is { } scale)
         {
-            _pictures = loading.Then(content => SpriteTextures.Prepare(content.Library.Art, cache, scale));
+            _pictures = Art.ContinueWith(art => FirstPictures(art.Result.Index, cache, scale), TaskContinuationOptions.OnlyOnRanToCompletion);
         }
     }
 
     public Task<PreparedFont?> Font { get; }
 
+    /// <summary>The rendered sounds, or null when none can be heard (muted, or no sound device).</summary>
     public Task<SoundBank>? Sounds { get; }
 
+    public Task<ScreenArt> Art { get; }
+
     /// <param name="pictureScale">The raster scale of the window's first size, or null when it is not known yet.</param>
+    /// <param name="mute">--mute: no sound is made at all.</param>
     public static StartupWork Start(ContentLoading loading, RasterCache cache, float? pictureScale, bool mute) =>
-        new(loading, cache, pictureScale, mute);
+        new(loading, cache, pictureScale, !mute && SoundDevicePresence.Possible());
 
     /// <summary>
-    /// The pictures made early when they are for this scale, else read or drawn now. Handed over once, so
-    /// they are not held here as well for the rest of the game.
+    /// The first screen's pictures: made early when they are for this scale, else read or drawn now. Handed
+    /// over once, so they are not held here as well for the rest of the game.
     /// </summary>
-    public PictureSet TakePictures(ArtIndex art, RasterCache cache, float scale)
+    public PictureSet TakeFirstPictures(ArtIndex art, RasterCache cache, float scale)
     {
         var early = _pictures;
         _pictures = null;
-        return early != null && _pictureScale == scale ? early.GetAwaiter().GetResult() : SpriteTextures.Prepare(art, cache, scale);
+        return early != null && _pictureScale == scale ? early.GetAwaiter().GetResult() : FirstPictures(art, cache, scale);
     }
+
+    // The loading screen, which every start shows first; a start on another screen reads that one when drawn.
+    private PictureSet FirstPictures(ArtIndex art, RasterCache cache, float scale) =>
+        SpriteTextures.Prepare(art, cache, scale, Art.GetAwaiter().GetResult().Of(ScreenPlan.SceneFile(ScreenPlan.StartScene)), FirstPictureThreads);
 }

@@ -32,7 +32,8 @@ public static class WindowHost
         // The game says in its own words what went wrong; the library's own lines only when asked for.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var screenMode = new ScreenModeChoice(stores.Settings, options.FullScreen);
-        var cache = new RasterCache(Path.Combine(dataDir, "cache", "art"));
+        CacheFolder.RemoveOldCopy(dataDir);
+        var cache = new RasterCache(CacheFolder.Resolve(Environment.GetEnvironmentVariable));
         // A full-screen window's size is known only once it is open.
         float? firstScale = screenMode.FullScreen ? null : ScaleFor(GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         var work = StartupWork.Start(loading, cache, firstScale, options.Mute);
@@ -69,10 +70,12 @@ public static class WindowHost
     {
         var scale = ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var sprites = new SpriteTextures(content.Art, cache);
-        sprites.Adopt(work.TakePictures(content.Art, cache, scale));
+        var first = work.TakeFirstPictures(content.Art, cache, scale);
+        var firstCount = first.Count;
+        sprites.Adopt(first);
         using var font = GameFont.Load(work.Font.GetAwaiter().GetResult());
         var dot = SoftDot();
-        using var audio = OpenAudio(work.Sounds, log);
+        using var audio = OpenAudio(work.Sounds, options.Mute, log);
         try
         {
             var session = new GameSession(options, content, stores, (IAudioOutput?)audio ?? new SilentAudioOutput(), log,
@@ -82,9 +85,10 @@ public static class WindowHost
             session.Platform.ReportFullScreen(GameWindow.IsFullScreen);
             var mix = new AudioMixSettings(stores.Settings, session.Runtime.Services.Audio);
             var renderer = new SceneRenderer(session.Runtime, sprites, font, new TextCache(font.Font), dot);
-            var loop = new WindowLoop(session, screenMode, sprites, renderer, mix, options, log);
-            log.Write($"window: art {sprites.Count} pictures ({cache.Misses} drawn, {cache.Hits} from the cache) in "
-                + $"{sprites.LastLoadTime.TotalMilliseconds:0} ms; font {font.Source}");
+            var plan = new ScreenPlan(session.Runtime, work.Art.GetAwaiter().GetResult());
+            var loop = new WindowLoop(session, screenMode, sprites, plan, content.Art, renderer, mix, options, log);
+            log.Write($"window: first screen's art {firstCount} pictures ({cache.Misses} drawn, {cache.Hits} from the cache) in "
+                + $"{first.Time.TotalMilliseconds:0} ms; font {font.Source}");
             return loop.Run();
         }
         finally
@@ -102,10 +106,15 @@ public static class WindowHost
         return RasterPlan.ScaleFor(PixelsPerCanvasUnit(camera));
     }
 
-    private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, GameLog log)
+    private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, bool mute, GameLog log)
     {
         if (sounds == null)
         {
+            if (!mute)
+            {
+                log.Write("audio: no sound device is available; the game runs silent");
+            }
+
             return null;
         }
 

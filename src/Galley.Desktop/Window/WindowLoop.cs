@@ -3,14 +3,15 @@ using System.Numerics;
 using Galley.Desktop.Art;
 using Galley.Desktop.Boot;
 using Galley.Desktop.Rendering;
+using Galley.Engine.Content;
 using Galley.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Galley.Desktop.Window;
 
 /// <summary>The frames of a windowed game, from the first one to a closed window or the quit-after time.</summary>
-public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, SpriteTextures sprites,
-    SceneRenderer renderer, AudioMixSettings mix, LaunchOptions options, GameLog log)
+public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, SpriteTextures sprites, ScreenPlan plan,
+    ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, LaunchOptions options, GameLog log)
 {
     private const double UploadBudgetMilliseconds = 4;
 
@@ -20,6 +21,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private bool _away;
     private bool _screenshotTaken;
     private string? _fault;
+    private CancellationTokenSource _filling = new();
 
     public int Run()
     {
@@ -37,6 +39,10 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             runtime.Input.SetBackKey(Raylib.IsKeyDown(KeyboardKey.Escape));
             session.Step(_timer.Next());
             mix.Apply();
+            if (plan.Update())
+            {
+                sprites.Keep(plan.OnShow, plan.Next);
+            }
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(WindowHost.BarColour);
@@ -46,12 +52,13 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             TakeScreenshotWhenDue();
             Raylib.EndDrawing();
 
-            // Pictures not yet drawn go to the graphics card a few at a time, so no later screen waits for them.
+            // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
             sprites.UploadSome(UploadBudgetMilliseconds);
             if (first)
             {
                 first = false;
                 log.Write($"window: first frame {Program.SinceProcessStart.TotalMilliseconds:0} ms after start");
+                FillCache();
             }
 
             if (session.ShouldEnd || _fault != null)
@@ -60,12 +67,15 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             }
         }
 
+        _filling.Cancel();
         log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame, "
-            + $"{_costs.SteadyBytesPerFrame:0} bytes allocated a frame after the first second");
+            + $"{_costs.SteadyBytesPerFrame:0} bytes allocated a frame after the first second; "
+            + $"{sprites.Count} pictures on the graphics card, {sprites.Unforeseen} read only when drawn");
         if (options.ComparePlainLoop && _fault == null && !Raylib.WindowShouldClose())
         {
-            log.Write(PlainLoopComparison.Run(session, renderer));
+            log.Write(PlainLoopComparison.Write(PlainLoopComparison.TimeGame(session, renderer, sprites), art, sprites.Cache));
         }
+
         var status = session.Finish();
         if (_fault != null)
         {
@@ -107,7 +117,16 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         if (sprites.Follow(WindowHost.PixelsPerCanvasUnit(camera), _real.Elapsed.TotalSeconds))
         {
             _timer.Restart(); // drawing the pictures again is not game time
+            FillCache();
         }
+    }
+
+    // Every other picture, drawn into the cache behind the frames, so later screens only read theirs.
+    private void FillCache()
+    {
+        _filling.Cancel();
+        _filling = new CancellationTokenSource();
+        CacheFiller.Fill(art, sprites.Cache, sprites.Scale, _filling.Token);
     }
 
     private void FeedPointer()

@@ -1,4 +1,5 @@
 using Galley.Desktop.Art;
+using Galley.Engine.Preferences;
 
 namespace Galley.Desktop.Tests.Art;
 
@@ -21,29 +22,29 @@ public sealed class RasterCacheTests : IDisposable
     [Fact]
     public void A_second_load_comes_from_the_cache_and_a_new_size_or_content_draws_again()
     {
-        var first = new RasterCache(_folder).Get(_svg, 80, 40);
+        var first = new RasterCache(_folder).Get(_svg, 80, 40, 1f);
         var again = new RasterCache(_folder);
-        var second = again.Get(_svg, 80, 40);
+        var second = again.Get(_svg, 80, 40, 1f);
 
         Assert.Equal((1, 0), (again.Hits, again.Misses));
         Assert.Equal(first.Pixels, second.Pixels);
 
-        again.Get(_svg, 40, 20);
+        again.Get(_svg, 40, 20, 0.5f);
         var changed = Path.Combine(_folder, "changed.svg");
         File.WriteAllText(changed, File.ReadAllText(_svg).Replace("#6CC04A", "#3FA34D"));
-        Assert.Equal(0x3F, again.Get(changed, 80, 40).Pixels[((20 * 80) + 60) * 4]);
+        Assert.Equal(0x3F, again.Get(changed, 80, 40, 1f).Pixels[((20 * 80) + 60) * 4]);
         Assert.Equal((1, 2), (again.Hits, again.Misses));
     }
 
     [Fact]
     public void A_damaged_cache_file_is_drawn_again()
     {
-        new RasterCache(_folder).Get(_svg, 80, 40);
-        var file = Directory.GetFiles(_folder, "*.rgba").Single();
+        new RasterCache(_folder).Get(_svg, 80, 40, 1f);
+        var file = Directory.GetFiles(_folder, "*.rgba", SearchOption.AllDirectories).Single();
         File.WriteAllBytes(file, new byte[10]);
 
         var cache = new RasterCache(_folder);
-        var image = cache.Get(_svg, 80, 40);
+        var image = cache.Get(_svg, 80, 40, 1f);
 
         Assert.Equal((0, 1), (cache.Hits, cache.Misses));
         Assert.Equal(0xFF, Pixel(image.Pixels, image.Width, 20, 20)[3]);
@@ -67,12 +68,99 @@ public sealed class RasterCacheTests : IDisposable
         Assert.Equal((1, 1), RasterPlan.SizeFor(new(0.2f, 0.2f), 1f));
     }
 
+    [Theory]
+    [InlineData(RasterCache.FreeSpaceFloorBytes + (1L << 20), true)]
+    [InlineData(RasterCache.FreeSpaceFloorBytes, false)]
+    [InlineData(null, false)]
+    public void Nothing_is_written_below_the_free_space_floor_and_the_picture_still_comes(long? freeBytes, bool written)
+    {
+        var cache = new RasterCache(_folder, _ => freeBytes);
+
+        var image = cache.Get(_svg, 80, 40, 1f);
+
+        Assert.Equal(0xFF, Pixel(image.Pixels, image.Width, 20, 20)[3]);
+        Assert.Equal(written, Directory.EnumerateFiles(_folder, "*.rgba", SearchOption.AllDirectories).Any());
+        Assert.Equal(written ? 0 : 1, cache.SkippedWrites);
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_only_costs_the_drawing()
+    {
+        File.WriteAllText(_folder, "a file where the cache folder should be");
+
+        var cache = new RasterCache(_folder);
+        var image = cache.Get(_svg, 80, 40, 1f);
+
+        Assert.Equal(0xFF, Pixel(image.Pixels, image.Width, 20, 20)[3]);
+        Assert.Equal(1, cache.SkippedWrites);
+        File.Delete(_folder);
+    }
+
+    [Fact]
+    public void Pruning_keeps_the_scale_in_use_and_the_one_before_and_only_current_pictures()
+    {
+        var old = new RasterCache(_folder);
+        old.Get(_svg, 20, 10, 0.5f);
+        old.Get(_svg, 40, 20, 1f);
+        old.Get(_svg, 80, 40, 2f);
+        var stale = Path.Combine(_folder, "stale.svg");
+        File.WriteAllText(stale, File.ReadAllText(_svg).Replace("#6CC04A", "#123456"));
+        old.Get(stale, 80, 40, 2f);
+        Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x0.5000"), DateTime.UtcNow.AddDays(-3));
+        Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x1.0000"), DateTime.UtcNow.AddDays(-2));
+        Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x2.0000"), DateTime.UtcNow.AddDays(-1));
+        File.WriteAllText(Path.Combine(_folder, "x1.0000", "left.rgba.9-9.tmp"), "half a write");
+        File.WriteAllText(Path.Combine(_folder, "stray"), "");
+
+        var cache = new RasterCache(_folder);
+        cache.Prune(1f, [_svg]);
+
+        Assert.Equal(["x1.0000", "x2.0000"], Directory.GetDirectories(_folder).Select(Path.GetFileName).Order());
+        Assert.Empty(Directory.GetFiles(_folder));
+        Assert.Single(Directory.GetFiles(Path.Combine(_folder, "x1.0000")));
+        Assert.Single(Directory.GetFiles(Path.Combine(_folder, "x2.0000"))); // the stale picture's raster is gone
+        Assert.True(cache.Holds(_svg, 80, 40, 2f));
+    }
+
+    [NeedsRootFact]
+    public void On_a_nearly_full_disk_the_cache_writes_nothing_and_progress_is_still_saved()
+    {
+        var disk = Path.Combine(_folder, "disk");
+        Directory.CreateDirectory(disk);
+        Assert.True(MountTmpfs(disk, "2m"), "a tmpfs could not be mounted");
+        try
+        {
+            var cache = new RasterCache(Path.Combine(disk, "cache"));
+            for (var i = 1; i <= 8; i++)
+            {
+                cache.Get(_svg, 80 * i, 40 * i, i);
+            }
+
+            Assert.Equal(8, cache.SkippedWrites);
+            Assert.False(Directory.EnumerateFiles(Path.Combine(disk, "cache"), "*", SearchOption.AllDirectories).Any());
+            using var progress = new PreferencesStore(Path.Combine(disk, "data"), "progress", _ => { });
+            progress.SetInt("saladButton", 1);
+            Assert.True(progress.Flush());
+        }
+        finally
+        {
+            System.Diagnostics.Process.Start("umount", ["-l", disk])!.WaitForExit();
+        }
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
+    }
+
+    private static bool MountTmpfs(string folder, string size)
+    {
+        using var mount = System.Diagnostics.Process.Start("mount", ["-t", "tmpfs", "-o", "size=" + size, "tmpfs", folder])!;
+        mount.WaitForExit();
+        return mount.ExitCode == 0;
     }
 
     private static byte[] Pixel(RasterImage image, int x, int y) => Pixel(image.Pixels, image.Width, x, y);

@@ -16,6 +16,7 @@ public static class GameChild
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        TestCache.ApplyTo(start);
         start.ArgumentList.Add(program);
         foreach (var a in args)
         {

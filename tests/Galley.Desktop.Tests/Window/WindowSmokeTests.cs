@@ -31,6 +31,21 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(varied, "the screenshot is all one colour");
     }
 
+    [NeedsDisplayFact]
+    public void The_picture_cache_goes_to_the_users_cache_folder_and_the_data_folder_keeps_only_the_game()
+    {
+        var cacheHome = Path.Combine(_data, "xdg-cache");
+        var data = Path.Combine(_data, "data");
+        var environment = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cacheHome };
+
+        var (code, _, stderr) = GameProcess.RunWith(environment, null, "--data-dir", data, "--mute", "--windowed", "--quit-after", "0.5");
+
+        Assert.True(code == 0, stderr);
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(cacheHome, "galley", "art"), "*.rgba", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(data, "*.rgba", SearchOption.AllDirectories));
+        Assert.False(Directory.Exists(Path.Combine(data, "cache")));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_data))

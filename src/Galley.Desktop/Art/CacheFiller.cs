@@ -1,0 +1,38 @@
+using Galley.Engine.Content;
+
+namespace Galley.Desktop.Art;
+
+/// <summary>
+/// Behind the first frame, on a few cores: draws into the cache every picture not yet there for this scale,
+/// so later screens only read them, then prunes the cache to the current pictures and the last two scales.
+/// Nothing drawn here is kept in memory.
+/// </summary>
+public static class CacheFiller
+{
+    public static Task Fill(ArtIndex art, RasterCache cache, float scale, CancellationToken token) => Task.Run(() =>
+    {
+        var options = new ParallelOptions { CancellationToken = token, MaxDegreeOfParallelism = 2 };
+        try
+        {
+            cache.Prune(scale);
+            Parallel.ForEach(art.Names.ToArray(), options, name =>
+            {
+                var (w, h) = RasterPlan.SizeFor(art.Size(name), scale);
+                var svg = art.PathOf(name);
+                if (!cache.Holds(svg, w, h, scale))
+                {
+                    cache.Get(svg, w, h, scale);
+                }
+            });
+            cache.Prune(scale, art.Names.Select(art.PathOf));
+        }
+        catch (OperationCanceledException)
+        {
+            // The window closed or changed size first.
+        }
+        catch (Exception)
+        {
+            // A picture that cannot be drawn is refused when a screen draws it, not here.
+        }
+    }, token);
+}

@@ -1,0 +1,53 @@
+using System.Runtime.InteropServices;
+
+namespace Galley.Desktop.Window;
+
+/// <summary>
+/// The OpenGL renderer behind the window, read from the driver once a context is current. A software
+/// renderer pays for multisampling on every pixel of every frame, and the pictures come with smooth
+/// edges of their own, so it is asked for only on a graphics card.
+/// </summary>
+internal static unsafe class GlRenderer
+{
+    private const uint RendererName = 0x1F01; // GL_RENDERER
+
+    private static readonly string[] Libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+
+    /// <summary>The renderer's name for the current context, or null when it cannot be read.</summary>
+    public static string? Name()
+    {
+        foreach (var library in Libraries)
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glGetString", out var export))
+            {
+                var name = ((delegate* unmanaged<uint, byte*>)export)(RendererName);
+                return name == null ? null : Marshal.PtrToStringUTF8((nint)name);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>True for a renderer that draws on the CPU, and for one that cannot be told.</summary>
+    public static bool IsSoftware(string? renderer) =>
+        renderer == null
+        || renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("Basic Render", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Whether to ask for 4x multisampling: GALLEY_MSAA=on or off decides (for measuring both), else only on
+    /// a hardware renderer.
+    /// </summary>
+    public static bool WantsMultisampling(string? setting, string? renderer) => setting?.Trim().ToLowerInvariant() switch
+    {
+        "on" or "1" => true,
+        "off" or "0" => false,
+        _ => !IsSoftware(renderer),
+    };
+}

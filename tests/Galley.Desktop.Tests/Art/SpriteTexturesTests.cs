@@ -1,0 +1,81 @@
+using Galley.Desktop.Art;
+using Raylib_cs;
+
+namespace Galley.Desktop.Tests.Art;
+
+/// <summary>Which pictures are on the graphics card, with a stand-in for it that records what it was given.</summary>
+public sealed class SpriteTexturesTests : IDisposable
+{
+    private readonly ArtFixture _content = new("a", "b", "c", "d", "e");
+    private readonly Dictionary<uint, (int Width, bool Levels)> _card = new();
+    private uint _nextId = 1;
+
+    [Fact]
+    public void The_screen_on_show_and_the_next_ones_are_kept_and_the_rest_released()
+    {
+        using var sprites = Sprites();
+
+        Keep(sprites, ["a", "b"], ["c"]);
+        Assert.Equal(["a", "b", "c"], sprites.Uploaded.Order());
+
+        Keep(sprites, ["c"], ["d"]);
+        Assert.Equal(["c", "d"], sprites.Uploaded.Order());
+        Assert.Equal(2, _card.Count); // a and b were taken off the card
+        Assert.Equal(0, sprites.Unforeseen);
+    }
+
+    [Fact]
+    public void A_picture_not_foreseen_is_read_when_drawn_and_an_unknown_one_is_not_drawn()
+    {
+        using var sprites = Sprites();
+        Keep(sprites, ["a"], []);
+
+        Assert.True(sprites.TryGet("e", out var e));
+        Assert.Equal(80, e.Width);
+        Assert.Equal(1, sprites.Unforeseen);
+        Assert.False(sprites.TryGet("nowhere", out _));
+    }
+
+    [Fact]
+    public void A_picture_drawn_well_under_its_size_goes_up_again_with_its_levels()
+    {
+        using var sprites = Sprites();
+        Keep(sprites, ["a", "b"], []);
+        sprites.TryGet("a", out var a);
+        sprites.TryGet("b", out var b);
+
+        sprites.DrawnAt("a", a, 0.5f);
+        sprites.DrawnAt("b", b, 0.9f);
+        sprites.ReadingLevels.Wait();
+        sprites.UploadSome(double.MaxValue);
+
+        sprites.TryGet("a", out a);
+        sprites.TryGet("b", out b);
+        Assert.True(_card[a.Id].Levels);
+        Assert.False(_card[b.Id].Levels);
+        Assert.Equal(2, _card.Count);
+    }
+
+    public void Dispose() => _content.Dispose();
+
+    private SpriteTextures Sprites()
+    {
+        var sprites = new SpriteTextures(_content.Art, new RasterCache(_content.CacheFolder), Upload, t => Assert.True(_card.Remove(t.Id)));
+        sprites.Adopt(SpriteTextures.Prepare(_content.Art, sprites.Cache, 2f, [], 1));
+        return sprites;
+    }
+
+    private static void Keep(SpriteTextures sprites, string[] onShow, string[] next)
+    {
+        sprites.Keep(onShow, next);
+        sprites.Reading.Wait();
+        sprites.UploadSome(double.MaxValue);
+    }
+
+    private Texture2D Upload(MipChain chain, bool levels)
+    {
+        var texture = new Texture2D { Id = _nextId++, Width = chain.Width, Height = chain.Height, Mipmaps = levels ? chain.Levels : 1 };
+        _card[texture.Id] = (chain.Width, levels);
+        return texture;
+    }
+}
