@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Galley.Desktop.Art;
+using Raylib_cs;
+
+// A plain Raylib-cs program with default flags that draws the pictures the game wrote down with
+// --compare-plain-loop, the same rasters at the same places, and compares its full frames with the game's.
+if (args.Length != 1 || !File.Exists(args[0]))
+{
+    Console.Error.WriteLine("usage: Galley.PlainLoop FILE (the file named by galley --compare-plain-loop)");
+    return 2;
+}
+
+const int Frames = 600;
+var c = CultureInfo.InvariantCulture;
+var lines = File.ReadAllLines(args[0]);
+var head = lines[0].Split(' ', 5);
+int width = int.Parse(head[0], c), height = int.Parse(head[1], c);
+var scale = float.Parse(head[2], c);
+var game = double.Parse(head[3], c);
+var cache = new RasterCache(head[4]);
+var pictures = lines.Skip(1).Select(line => line.Split('\t')).ToArray();
+
+Raylib.InitWindow(width, height, "plain loop");
+var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+foreach (var p in pictures)
+{
+    var svg = p[13];
+    if (svg != "-" && !textures.ContainsKey(svg))
+    {
+        var chain = cache.Get(svg, int.Parse(p[0], c), int.Parse(p[1], c), scale);
+        textures[svg] = TextureUpload.Load(chain, PixelFormat.UncompressedR8G8B8A8, withLevels: p[2] == "1");
+    }
+}
+
+// Everything a frame needs is worked out first, so the loop itself is only Raylib's drawing.
+var draws = pictures.Select(p =>
+{
+    var topLeft = new Vector2(float.Parse(p[3], c), float.Parse(p[4], c));
+    var across = new Vector2(float.Parse(p[5], c), float.Parse(p[6], c)) - topLeft;
+    var down = new Vector2(float.Parse(p[7], c), float.Parse(p[8], c)) - topLeft;
+    var tint = new Color(byte.Parse(p[9], c), byte.Parse(p[10], c), byte.Parse(p[11], c), byte.Parse(p[12], c));
+    Texture2D? texture = textures.TryGetValue(p[13], out var t) ? t : null;
+    return (Texture: texture, Dest: new Rectangle(topLeft.X, topLeft.Y, across.Length(), down.Length()),
+        Turn: MathF.Atan2(across.Y, across.X) * 180f / MathF.PI, Tint: tint);
+}).ToArray();
+
+var times = new double[Frames];
+for (var f = 0; f < Frames; f++)
+{
+    var start = Stopwatch.GetTimestamp();
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(new Color(0xE9, 0xD6, 0xBA, 0xFF));
+    foreach (var d in draws)
+    {
+        if (d.Texture is { } texture)
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), d.Dest, Vector2.Zero, d.Turn, d.Tint);
+        }
+        else
+        {
+            Raylib.DrawRectanglePro(d.Dest, Vector2.Zero, d.Turn, d.Tint);
+        }
+    }
+
+    Raylib.EndDrawing();
+    times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+}
+
+foreach (var texture in textures.Values)
+{
+    Raylib.UnloadTexture(texture);
+}
+
+Raylib.CloseWindow();
+Array.Sort(times);
+var plain = times[Frames / 2];
+Console.WriteLine(string.Create(c, $"plain loop {plain:0.000} ms, game {game:0.000} ms, ratio {game / plain:0.00}"));
+return 0;
