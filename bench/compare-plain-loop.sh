@@ -21,7 +21,7 @@ for screen in $screens; do
   : >"$work/ratios"; : >"$work/game"; : >"$work/plain"
   for i in $(seq "$runs"); do
     out=$(xvfb-run -a -s '-screen 0 1280x1024x24' sh -c '
-      line=$(dotnet "$1" --windowed --mute --data-dir "$2" --start "$3" --quit-after 3 --compare-plain-loop 2>&1 | grep "window: compare:\|galley:")
+      line=$(dotnet "$1" --verbose --windowed --mute --data-dir "$2" --start "$3" --quit-after 3 --compare-plain-loop 2>&1 | grep "window: compare:\|galley:")
       file=${line##* in }
       dotnet "$4" "$file"; rm -f "$file"' sh "$program" "$work/data" "$screen" "$plain")
     sed -n 's/.*ratio \([0-9.]*\).*/\1/p' <<<"$out" >>"$work/ratios"

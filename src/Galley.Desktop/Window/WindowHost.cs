@@ -112,7 +112,7 @@ public static class WindowHost
         {
             if (!mute)
             {
-                log.Write("audio: no sound device is available; the game runs silent");
+                log.Warn("audio: no sound device is available; the game runs silent");
             }
 
             return null;

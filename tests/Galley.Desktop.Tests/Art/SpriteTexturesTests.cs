@@ -11,24 +11,24 @@ public sealed class SpriteTexturesTests : IDisposable
     private uint _nextId = 1;
 
     [Fact]
-    public void The_screen_on_show_and_the_next_ones_are_kept_and_the_rest_released()
+    public async Task The_screen_on_show_and_the_next_ones_are_kept_and_the_rest_released()
     {
         using var sprites = Sprites();
 
-        Keep(sprites, ["a", "b"], ["c"]);
+        await Keep(sprites, ["a", "b"], ["c"]);
         Assert.Equal(["a", "b", "c"], sprites.Uploaded.Order());
 
-        Keep(sprites, ["c"], ["d"]);
+        await Keep(sprites, ["c"], ["d"]);
         Assert.Equal(["c", "d"], sprites.Uploaded.Order());
         Assert.Equal(2, _card.Count); // a and b were taken off the card
         Assert.Equal(0, sprites.Unforeseen);
     }
 
     [Fact]
-    public void A_picture_not_foreseen_is_read_when_drawn_and_an_unknown_one_is_not_drawn()
+    public async Task A_picture_not_foreseen_is_read_when_drawn_and_an_unknown_one_is_not_drawn()
     {
         using var sprites = Sprites();
-        Keep(sprites, ["a"], []);
+        await Keep(sprites, ["a"], []);
 
         Assert.True(sprites.TryGet("e", out var e));
         Assert.Equal(80, e.Width);
@@ -37,16 +37,16 @@ public sealed class SpriteTexturesTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_drawn_well_under_its_size_goes_up_again_with_its_levels()
+    public async Task A_picture_drawn_well_under_its_size_goes_up_again_with_its_levels()
     {
         using var sprites = Sprites();
-        Keep(sprites, ["a", "b"], []);
+        await Keep(sprites, ["a", "b"], []);
         sprites.TryGet("a", out var a);
         sprites.TryGet("b", out var b);
 
         sprites.DrawnAt("a", a, 0.5f);
         sprites.DrawnAt("b", b, 0.9f);
-        sprites.ReadingLevels.Wait();
+        await sprites.ReadingLevels;
         sprites.UploadSome(double.MaxValue);
 
         sprites.TryGet("a", out a);
@@ -65,10 +65,10 @@ public sealed class SpriteTexturesTests : IDisposable
         return sprites;
     }
 
-    private static void Keep(SpriteTextures sprites, string[] onShow, string[] next)
+    private static async Task Keep(SpriteTextures sprites, string[] onShow, string[] next)
     {
         sprites.Keep(onShow, next);
-        sprites.Reading.Wait();
+        await sprites.Reading;
         sprites.UploadSome(double.MaxValue);
     }
 
