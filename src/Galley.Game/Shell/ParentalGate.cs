@@ -53,6 +53,7 @@ public sealed class ParentalGate : Component
         holdStep.SetActive(true);
         numberStep.SetActive(false);
         Object.SetActive(true);
+        SoundManager.instance.PlayClickSound();
     }
 
     /// <summary>From now until <see cref="EndVisit"/>, every action goes through without asking again.</summary>
@@ -61,7 +62,11 @@ public sealed class ParentalGate : Component
     public void EndVisit() => _visitOpen = false;
 
     /// <summary>The hold button answers on pointer down; the hold counts while the pointer stays on it.</summary>
-    public void beginHold() => _holding = true;
+    public void beginHold()
+    {
+        _holding = true;
+        SoundManager.instance.PlayItemClickSound();
+    }
 
     /// <summary>A keypad key, named "key0" to "key9". The number is judged once it has all its digits.</summary>
     public void onKey()
@@ -78,6 +83,13 @@ public sealed class ParentalGate : Component
         }
 
         SoundManager.instance.PlayItemClickSound();
+    }
+
+    /// <summary>The gate's close button.</summary>
+    public void cancel()
+    {
+        close();
+        SoundManager.instance.PlayClickSound();
     }
 
     public void close()

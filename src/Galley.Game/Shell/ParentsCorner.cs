@@ -47,12 +47,14 @@ public sealed class ParentsCorner : Component
         gate.OpenVisit();
         Object.SetActive(true);
         Show();
+        Click();
     }
 
     public void close()
     {
         gate.EndVisit();
         Object.SetActive(false);
+        Click();
     }
 
     public void musicDown() => Step(MusicVolumeKey, -VolumeStep);
@@ -67,6 +69,7 @@ public sealed class ParentsCorner : Component
     {
         Settings.SetInt(MutedKey, Settings.GetInt(MutedKey) != 0 ? 0 : 1);
         Show();
+        Click();
     }
 
     public void toggleFullscreen()
@@ -74,6 +77,7 @@ public sealed class ParentsCorner : Component
         var platform = Runtime.Services.Platform;
         platform.ChooseFullScreen(!platform.FullScreen);
         Show();
+        Click();
     }
 
     public void askReset()
@@ -81,9 +85,14 @@ public sealed class ParentsCorner : Component
         resetDone.SetActive(false);
         undoDone.SetActive(false);
         resetConfirm.SetActive(true);
+        Click();
     }
 
-    public void cancelReset() => resetConfirm.SetActive(false);
+    public void cancelReset()
+    {
+        resetConfirm.SetActive(false);
+        Click();
+    }
 
     public void confirmReset()
     {
@@ -91,6 +100,7 @@ public sealed class ParentsCorner : Component
         resetConfirm.SetActive(false);
         resetDone.SetActive(true);
         Show();
+        Click();
     }
 
     public void undoReset()
@@ -99,6 +109,7 @@ public sealed class ParentsCorner : Component
         resetDone.SetActive(false);
         undoDone.SetActive(true);
         Show();
+        Click();
     }
 
     /// <summary>The page of the maker's other games, which closes back onto this page.</summary>
@@ -106,12 +117,17 @@ public sealed class ParentsCorner : Component
     {
         Object.SetActive(false);
         moreGames.SetActive(true);
+        Click();
     }
+
+    // Played after the change, so a new effects volume is heard at once.
+    private static void Click() => SoundManager.instance.PlayClickSound();
 
     private void Step(string key, int by)
     {
         Settings.SetInt(key, Math.Clamp(Volume(Settings, key) + by, 0, 100));
         Show();
+        Click();
     }
 
     private void Show()

@@ -22,6 +22,7 @@ public class MoreGamesTests
     {
         using var host = OnMoreGamesPage();
         var store = ShellGame.Store(host);
+        var cuesBefore = host.Audio.OneShots.Count();
         for (var n = 1; n <= 28; n++)
         {
             Assert.True(host.Press($"game{n}"));
@@ -30,7 +31,7 @@ public class MoreGamesTests
         Assert.Equal(store.MoreGames, host.Platform.OpenedUrls);
         Assert.Equal(28, store.MoreGames.Distinct().Count());
         Assert.DoesNotContain(store.App, store.MoreGames);
-        Assert.Empty(host.Audio.OneShots);
+        Assert.Equal(cuesBefore, host.Audio.OneShots.Count());
         Assert.Equal(new ScreenMode(1024, 768, true), host.Platform.ScreenModeRequests[^1]);
     }
 

@@ -163,6 +163,20 @@ public class ParentsCornerTests
     }
 
     [Fact]
+    public void Every_press_on_the_corner_and_its_gate_is_heard()
+    {
+        using var host = InCorner();
+        host.Prefs.SetInt("saladButton", 1);
+        foreach (var button in new[] { "musicUp", "musicDown", "effectsUp", "effectsDown", "mute", "fullscreen", "reset", "cancelReset",
+            "reset", "confirmReset", "undoClear", "closeCorner", "parentsButton", "closeGate" })
+        {
+            var before = host.Audio.OneShots.Count();
+            Assert.True(host.Press(button), button);
+            Assert.True(host.Audio.OneShots.Count() > before, $"{button} made no sound");
+        }
+    }
+
+    [Fact]
     public void The_corner_closes_back_onto_the_menu()
     {
         using var host = InCorner();
