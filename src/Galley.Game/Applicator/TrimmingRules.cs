@@ -131,11 +131,18 @@ public static class TrimmingRules
         }
     }
 
-    // Every knife stroke on an end sounds and marks the cut; the end comes off at the second stroke.
+    // Every knife stroke on an end sounds and marks the cut, and the first jolts the end so the mark is
+    // seen under the knife; the end comes off at the second stroke.
     private static bool Chop(ApplicatorListener_tamrik knife, SceneObject end)
     {
         SoundManager.instance.PlayChopingSound();
         end.GetChild(0).SetActive(true);
-        return knife.CountUp() == CutsPerEnd;
+        var n = knife.CountUp();
+        if (n == 1)
+        {
+            TouchAnswer.Nick(end);
+        }
+
+        return n == CutsPerEnd;
     }
 }

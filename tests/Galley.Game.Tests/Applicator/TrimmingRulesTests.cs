@@ -1,3 +1,4 @@
+using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.Core;
 using Galley.Game.Applicator;
@@ -47,9 +48,20 @@ public class TrimmingRulesTests
         Assert.False(Touchable(tail));
         Assert.False(tailHint.Enabled);
 
+        var head = rig.At("onion/head");
+        var rest = head.WorldPosition;
         rig.Touch(rig.Knife, "onion/head");
-        Assert.True(rig.At("onion/head").GetChild(0).ActiveSelf);
-        Assert.False(Falling(rig.At("onion/head")));
+        Assert.True(head.GetChild(0).ActiveSelf);
+        var jolted = false;
+        for (var i = 0; i < 30; i++)
+        {
+            rig.Host.Frame();
+            jolted |= Vector3.Distance(head.WorldPosition, rest) > 0.01f;
+        }
+
+        Assert.True(jolted, "the head did not move under the knife");
+        Assert.Equal(rest, head.WorldPosition);
+        Assert.False(Falling(head));
 
         rig.Touch(rig.Knife, "onion/head");
         Assert.True(Touchable(tail));
