@@ -11,7 +11,8 @@ public sealed class BoundHandler(Component target, string method, Action invoke)
 
     internal void Invoke(GameRuntime runtime)
     {
-        if (Target.Object.IsDestroyed)
+        // A second press in the frame of a screen change must not reach the screen on its way out.
+        if (Target.Object.IsMarkedForDestroy)
         {
             return;
         }

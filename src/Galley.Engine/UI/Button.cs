@@ -18,7 +18,7 @@ public sealed class Button : Component
 
     public IReadOnlyList<BoundHandler> OnClick => _onClick;
 
-    public bool Answers => Enabled && Interactable && Object.IsActiveInScene;
+    public bool Answers => Enabled && Interactable && Object.IsLive;
 
     public void AddHandler(BoundHandler handler) => _onClick.Add(handler);
 

@@ -167,6 +167,27 @@ public class DestroyMarkTests
         Assert.Equal(phase != Phase.None, doomed.IsDestroyed);
     }
 
+    [Fact]
+    public void A_press_on_a_screen_marked_for_destruction_reaches_none_of_its_handlers()
+    {
+        using var host = HeadlessHost.CreateEmpty();
+        var screen = host.CreateObject("screen");
+        host.AddComponent<Canvas>(screen).BindCamera(host.Runtime.Camera);
+        var controller = host.AddComponent<Witness>(screen, w => w.Log = new List<string>());
+        var button = host.AddComponent<Button>(Box(host, screen, "button", Vector2.Zero));
+        var presses = new List<string>();
+        button.AddHandler(new BoundHandler(button, "own", () => presses.Add("own")));
+        button.AddHandler(new BoundHandler(controller, "controller", () => presses.Add("controller")));
+        host.Frame();
+        Assert.True(host.Press("button"));
+        Assert.Equal(new[] { "own", "controller" }, presses);
+
+        presses.Clear();
+        screen.Destroy();
+        host.PressAt(host.ScreenCentre(button.Object));
+        Assert.Empty(presses);
+    }
+
     private static bool IsPhase(string call, Phase phase) =>
         phase == Phase.Create || string.Equals(call, phase.ToString(), StringComparison.OrdinalIgnoreCase);
 
