@@ -83,7 +83,7 @@ public static class Program
 
     internal static int Refuse(string line)
     {
-        Console.Error.WriteLine("galley: " + line);
+        Console.Error.WriteLine("galley: " + LogText.Escape(line));
         return RefusedToStart;
     }
 

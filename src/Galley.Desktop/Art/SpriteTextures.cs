@@ -332,7 +332,9 @@ public sealed class SpriteTextures : IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new ContentException($"content/art/{name}.svg", 1, $"cannot be drawn: {e.Message}");
+            throw e is SvgReferenceException refused
+                ? new ContentException($"content/art/{name}.svg", refused.Line, refused.Message)
+                : new ContentException($"content/art/{name}.svg", 1, $"cannot be drawn: {e.Message}");
         }
     }
 

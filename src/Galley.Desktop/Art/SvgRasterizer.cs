@@ -9,7 +9,8 @@ public static class SvgRasterizer
     public static unsafe RasterImage Rasterize(string svgPath, int width, int height)
     {
         using var svg = new SKSvg();
-        var picture = svg.Load(svgPath) ?? throw new InvalidDataException("the SVG could not be read");
+        using var checkedSvg = SvgReferenceCheck.Open(svgPath);
+        var picture = svg.Load(checkedSvg) ?? throw new InvalidDataException("the SVG could not be read");
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0)
         {

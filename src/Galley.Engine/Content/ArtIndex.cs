@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.RegularExpressions;
+using Galley.Engine.Files;
 
 namespace Galley.Engine.Content;
 
@@ -24,7 +26,13 @@ public sealed partial class ArtIndex
         {
             var name = System.IO.Path.GetRelativePath(Root, file).Replace('\\', '/');
             name = name[..^4];
-            _sizes[name] = ReadSize(file, "content/art/" + name + ".svg");
+            var shownName = "content/art/" + name + ".svg";
+            if (!ConfinedPath.IsInside(contentRoot, System.IO.Path.GetRelativePath(contentRoot, file)))
+            {
+                throw new ContentException(shownName, 1, "leads outside the content folder");
+            }
+
+            _sizes[name] = ReadSize(file, shownName);
         }
     }
 
@@ -38,15 +46,26 @@ public sealed partial class ArtIndex
 
     public string PathOf(string sprite) => System.IO.Path.Combine(Root, sprite + ".svg");
 
+    /// <summary>The largest picture is under 10 KiB; a drawing made by hand stays far below this.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>The picture's file, read whole: only a regular file of at most <see cref="MaxFileBytes"/>.</summary>
+    public static byte[] Read(string file, string shownName)
+    {
+        try
+        {
+            return BoundedFile.Read(file, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(shownName, 1, (e is RefusedFileException ? "" : "cannot be read: ") + e.Message);
+        }
+    }
+
     private static Vector2 ReadSize(string file, string shownName)
     {
-        string head;
-        using (var reader = new StreamReader(file))
-        {
-            var buffer = new char[4096];
-            var n = reader.Read(buffer, 0, buffer.Length);
-            head = new string(buffer, 0, n);
-        }
+        var bytes = Read(file, shownName);
+        var head = Encoding.UTF8.GetString(bytes, 0, Math.Min(bytes.Length, 4096));
 
         var svg = SvgTag().Match(head);
         if (!svg.Success)

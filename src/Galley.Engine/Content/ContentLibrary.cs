@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Galley.Engine.Files;
 using YamlDotNet.RepresentationModel;
 
 namespace Galley.Engine.Content;
@@ -118,6 +119,12 @@ public sealed class ContentLibrary
         }
 
         var path = name + ".yaml";
+        if (!IsInside(path))
+        {
+            var problem = $"'{name}' leads outside the content folder";
+            throw from != null && at != null ? from.Error(at, problem) : new ContentException("content/" + path, 0, problem);
+        }
+
         if (!Exists(path))
         {
             var problem = $"there is no template content/{path}";
@@ -145,6 +152,9 @@ public sealed class ContentLibrary
 
     internal bool Exists(string relativePath) => System.IO.File.Exists(System.IO.Path.Combine(Root, relativePath));
 
+    /// <summary>Whether the path, links followed, stays in the content folder.</summary>
+    internal bool IsInside(string relativePath) => ConfinedPath.IsInside(Root, relativePath);
+
     internal YamlFile File(string relativePath)
     {
         if (!_files.TryGetValue(relativePath, out var file))
@@ -168,7 +178,13 @@ public sealed class ContentLibrary
 
         foreach (var full in Directory.EnumerateFiles(root, "*.yaml", SearchOption.AllDirectories))
         {
+            // A file that leads outside is never read; it is refused where it is used.
             var relative = System.IO.Path.GetRelativePath(root, full).Replace('\\', '/');
+            if (!ConfinedPath.IsInside(root, relative))
+            {
+                continue;
+            }
+
             parsing[relative] = Task.Run(() => YamlFile.Load(root, relative));
         }
 

@@ -45,6 +45,12 @@ internal sealed class TemplateLoader
         [(typeof(ParticleEffect), "emitter")] = nameof(ParticleEffect.Emitter),
     };
 
+    /// <summary>The largest screen builds a few hundred objects; a tree past this is a mistake or an attack.</summary>
+    public const int MaxObjects = 20_000;
+
+    /// <summary>The content nests objects a few levels deep; far below where the recursion would run out of stack.</summary>
+    public const int MaxNesting = 64;
+
     private readonly ContentLibrary _library;
     private readonly ComponentCatalog _catalog;
     private readonly List<Action> _resolve = new();
@@ -52,6 +58,9 @@ internal sealed class TemplateLoader
     private List<ObjectTemplate>? _sceneRoots;
     private readonly Dictionary<ObjectTemplate, ObjectTemplate?> _parents = new();
     private readonly Stack<string> _includes = new();
+    private readonly Stack<(YamlFile File, YamlNode Node, string Name)> _includedAt = new();
+    private int _built;
+    private int _depth;
 
     public TemplateLoader(ContentLibrary library, ComponentCatalog catalog)
     {
@@ -129,11 +138,47 @@ internal sealed class TemplateLoader
     /// <param name="scope">The root of the file or piece the node is written in; null when the node is that root.</param>
     private ObjectTemplate Build(YamlFile file, YamlMappingNode node, ObjectTemplate? parent, ObjectTemplate? scope)
     {
+        // An include tree is built by recursion and may multiply its pieces: bound both.
+        if (++_built > MaxObjects)
+        {
+            throw Blame(file, node, $"makes the tree more than {MaxObjects:N0} objects");
+        }
+
+        if (_depth >= MaxNesting)
+        {
+            throw Blame(file, node, $"nests objects deeper than {MaxNesting} levels");
+        }
+
+        _depth++;
+        try
+        {
+            return BuildObject(file, node, parent, scope);
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+
+    // A piece's own top is blamed on the include that brought it in.
+    private ContentException Blame(YamlFile file, YamlMappingNode node, string problem) =>
+        _includedAt.TryPeek(out var at) && node == file.Root && file.Name != at.File.Name
+            ? at.File.Error(at.Node, $"include '{at.Name}' {problem}")
+            : file.Error(node, "this object " + problem);
+
+    private ObjectTemplate BuildObject(YamlFile file, YamlMappingNode node, ObjectTemplate? parent, ObjectTemplate? scope)
+    {
         var map = node.Children;
         ObjectTemplate t;
         if (map.TryGetValue(new YamlScalarNode("include"), out var includeNode))
         {
-            var piece = "pieces/" + Text(file, includeNode) + ".yaml";
+            var include = Text(file, includeNode);
+            var piece = "pieces/" + include + ".yaml";
+            if (!_library.IsInside(piece))
+            {
+                throw file.Error(includeNode, $"include '{include}' leads outside the content folder");
+            }
+
             if (_includes.Contains(piece))
             {
                 throw file.Error(includeNode, $"'{piece}' includes itself");
@@ -145,8 +190,10 @@ internal sealed class TemplateLoader
             }
 
             _includes.Push(piece);
+            _includedAt.Push((file, includeNode, include));
             var pieceFile = _library.File(piece);
             t = Build(pieceFile, pieceFile.Root, parent, null);
+            _includedAt.Pop();
             _includes.Pop();
         }
         else

@@ -1,3 +1,5 @@
+using System.Text;
+using Galley.Engine.Files;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -16,18 +18,25 @@ public sealed class YamlFile
 
     public YamlMappingNode Root { get; }
 
+    /// <summary>The largest content file is about 34 KiB; nothing written by hand comes near this.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     public static YamlFile Load(string contentRoot, string relativePath)
     {
         var name = "content/" + relativePath.Replace('\\', '/');
-        var full = System.IO.Path.Combine(contentRoot, relativePath);
+        if (!ConfinedPath.IsInside(contentRoot, relativePath))
+        {
+            throw new ContentException(name, 0, "leads outside the content folder");
+        }
+
         string text;
         try
         {
-            text = File.ReadAllText(full);
+            text = Encoding.UTF8.GetString(BoundedFile.Read(System.IO.Path.Combine(contentRoot, relativePath), MaxFileBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(name, 0, "cannot be read: " + e.Message);
+            throw new ContentException(name, 0, (e is RefusedFileException ? "" : "cannot be read: ") + e.Message);
         }
 
         return Parse(name, text);
@@ -44,7 +53,11 @@ public sealed class YamlFile
         var stream = new YamlStream();
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(new LimitedYamlParser(new Parser(new StringReader(text))));
+        }
+        catch (YamlLimitException e)
+        {
+            throw new ContentException(name, e.Line, e.Message);
         }
         catch (Exception e) when (e is YamlException or InvalidOperationException && UnclosedBracket.Find(text) is var (line, bracket))
         {

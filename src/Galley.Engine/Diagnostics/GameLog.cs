@@ -34,6 +34,8 @@ public sealed class GameLog
 
     private void Add(LogLevel level, string line)
     {
+        // Lines carry values read from files; each must stay one line.
+        line = LogText.Escape(line);
         if (_lines.Count == KeptLines)
         {
             _lines.Dequeue();

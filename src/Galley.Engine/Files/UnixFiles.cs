@@ -78,6 +78,25 @@ internal static class UnixFiles
 
     public static void Close(int descriptor) => close(descriptor);
 
+    /// <summary>The path with every link in it followed, or null when it does not lead to anything.</summary>
+    public static string? RealPath(string path)
+    {
+        var resolved = realpath(path, IntPtr.Zero);
+        if (resolved == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Marshal.PtrToStringUTF8(resolved);
+        }
+        finally
+        {
+            free(resolved);
+        }
+    }
+
     public static string Message(int errno) => Marshal.GetPInvokeErrorMessage(errno);
 
     private static int Result(int value, out int errno)
@@ -100,4 +119,10 @@ internal static class UnixFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int descriptor);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern IntPtr realpath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
+
+    [DllImport("libc")]
+    private static extern void free(IntPtr pointer);
 }

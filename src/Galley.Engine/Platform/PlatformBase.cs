@@ -1,3 +1,5 @@
+using Galley.Engine.Diagnostics;
+
 namespace Galley.Engine.Platform;
 
 /// <summary>
@@ -38,7 +40,7 @@ public abstract class PlatformBase : IPlatform
     {
         if (_links.RefusalReason(url) is { } reason)
         {
-            Log($"platform: refused to open {url}: {reason}");
+            Log($"platform: refused to open {LogText.Escape(url)}: {reason}");
             return;
         }
 

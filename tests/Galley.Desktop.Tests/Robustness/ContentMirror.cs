@@ -1,8 +1,8 @@
 namespace Galley.Desktop.Tests.Robustness;
 
 /// <summary>
-/// A folder that looks like the content folder (every file a link to the real one) in which one file at a
-/// time is replaced by a spoilt copy and put back.
+/// A copy of the content folder (copies, not links: the game refuses files that lead outside its folder) in
+/// which one file at a time is replaced by a spoilt copy and put back.
 /// </summary>
 public sealed class ContentMirror : IDisposable
 {
@@ -16,7 +16,7 @@ public sealed class ContentMirror : IDisposable
         {
             var target = Path.Combine(Root, file);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.CreateSymbolicLink(target, Path.Combine(real, file));
+            File.Copy(Path.Combine(real, file), target);
         }
     }
 
@@ -40,8 +40,7 @@ public sealed class ContentMirror : IDisposable
     public void Mend(ContentMutation m)
     {
         var target = Path.Combine(Root, m.File);
-        File.Delete(target);
-        File.CreateSymbolicLink(target, Path.Combine(_real, m.File));
+        File.Copy(Path.Combine(_real, m.File), target, overwrite: true);
     }
 
     public void Dispose() => Directory.Delete(Root, recursive: true);

@@ -27,6 +27,13 @@ public class SoundRecipeLoaderTests
         { "a:\n  voices:\n    - wave: sine\na:\n  voices:\n    - wave: saw\n", 4, "Duplicate key a" },
         { "a:\n  voices:\n    - wave: [sine\n", 4, "flow sequence" },
         { "- just a list\n", 1, "must be a mapping" },
+
+        // Values each within their limits that multiply into hours of sound.
+        { "a:\n  voices:\n    - wave: sine\nb:\n  voices:\n    - repeat: { count: 1000, every: 10 }\n", 4, "clip 'b' would last 99" },
+        { "a:\n  voices:\n    - notes: \"C4:700\"\n      beat: 0.1\n", 1, "clip 'a' would last 6" },
+        { "a:\n  loop: true\n  length: 60\n  voices:\n    - hold: 60\n      envelope: { release: 0.5 }\n", 1, "would last 60.5 s" },
+        { string.Concat(Enumerable.Range(0, 4).Select(i => $"c{i}:\n  length: 50\n  voices:\n    - hold: 1\n")), 13, "the clips up to 'c3' would last 200 s together; at most 180 s" },
+        { "a:\n  voices: " + new string('[', 100) + new string(']', 100) + "\n", 2, "nests deeper than 64 levels" },
     };
 
     [Theory]

@@ -64,16 +64,28 @@ internal static class ShellGame
                 Assert.Contains("parentalGate: true", text);
                 File.WriteAllText(target, text.Replace("parentalGate: true", "parentalGate: false"));
             }
-            else if (Directory.Exists(entry))
-            {
-                Directory.CreateSymbolicLink(target, entry);
-            }
             else
             {
-                File.CreateSymbolicLink(target, entry);
+                // Copies, not links: the game refuses content files that lead outside its folder.
+                CopyTree(entry, target);
             }
         }
 
         return copy;
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        if (!Directory.Exists(from))
+        {
+            File.Copy(from, to);
+            return;
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(from))
+        {
+            CopyTree(entry, Path.Combine(to, Path.GetFileName(entry)));
+        }
     }
 }

@@ -24,10 +24,7 @@ internal sealed class ClipRender
             .SelectMany(v => ClipPiece.Split(v.voice, v.voiceSeed, VoiceEvent.Of(v.voice, v.voiceSeed).ToArray()))
             .ToArray();
 
-        var naturalEnd = recipe.Voices
-            .SelectMany((voice, i) => VoiceEvent.Of(voice, NoiseSource.Derive(seed, i)).Select(e => e.EndSeconds(voice.Envelope)))
-            .Max();
-        _naturalLength = SoundSynthesizer.ToSamples(naturalEnd);
+        _naturalLength = SoundSynthesizer.ToSamples(recipe.NaturalEndSeconds());
         _length = recipe.LengthSeconds is { } seconds ? SoundSynthesizer.ToSamples(seconds) : _naturalLength;
     }
 

@@ -26,4 +26,13 @@ public sealed record SoundRecipe
 
     /// <summary>Seed of the noise and the random spreads; null derives one from the name.</summary>
     public uint? Seed { get; init; }
+
+    /// <summary>When the last voice has died away, in seconds from the start.</summary>
+    internal double NaturalEndSeconds()
+    {
+        var seed = Seed ?? SoundSynthesizer.SeedOf(Name);
+        return Voices
+            .SelectMany((voice, i) => VoiceEvent.Of(voice, NoiseSource.Derive(seed, i)).Select(e => e.EndSeconds(voice.Envelope)))
+            .Max();
+    }
 }

@@ -1,10 +1,12 @@
+using Galley.Engine.Diagnostics;
+
 namespace Galley.Engine.Audio.Synthesis;
 
 /// <summary>A sound recipe file that cannot be used, with where and what is wrong.</summary>
 public sealed class SoundRecipeException : Exception
 {
     public SoundRecipeException(string file, long line, string problem, Exception? inner = null)
-        : base($"{file}:{line}: {problem}", inner)
+        : base($"{LogText.Escape(file)}:{line}: {LogText.Escape(problem)}", inner)
     {
         File = file;
         Line = line;

@@ -1,3 +1,6 @@
+using System.Text;
+using Galley.Engine.Content;
+using Galley.Engine.Files;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -12,20 +15,42 @@ public static class SoundRecipeLoader
     private const double MaxSeconds = 60;
     private const double MaxHz = 20000;
 
+    /// <summary>The music, the longest clip, loops in 20 s; every clip is rendered whole into memory.</summary>
+    public const double MaxClipSeconds = 60;
+
+    /// <summary>All the clips last about 35 s together; this keeps the rendering under a few hundred MB.</summary>
+    public const double MaxTotalSeconds = 180;
+
     private static readonly string[] RecipeKeys = ["peak", "loudness", "length", "loop", "seed", "voices"];
     private static readonly string[] VoiceKeys =
         ["wave", "freq", "level", "start", "hold", "envelope", "sweep", "vibrato", "tremolo", "filter", "repeat", "notes", "beat", "legato"];
 
     /// <summary>Loads <paramref name="path"/>; errors name it as <paramref name="displayName"/> when given.</summary>
-    public static IReadOnlyList<SoundRecipe> LoadFile(string path, string? displayName = null) =>
-        Parse(File.ReadAllText(path), displayName ?? path);
+    public static IReadOnlyList<SoundRecipe> LoadFile(string path, string? displayName = null)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = BoundedFile.Read(path, YamlFile.MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SoundRecipeException(displayName ?? path, 0, (e is RefusedFileException ? "" : "cannot be read: ") + e.Message, e);
+        }
+
+        return Parse(Encoding.UTF8.GetString(bytes), displayName ?? path);
+    }
 
     public static IReadOnlyList<SoundRecipe> Parse(string yaml, string fileName)
     {
         var stream = new YamlStream();
         try
         {
-            stream.Load(new StringReader(yaml));
+            stream.Load(new LimitedYamlParser(new Parser(new StringReader(yaml))));
+        }
+        catch (YamlLimitException e)
+        {
+            throw new SoundRecipeException(fileName, e.Line, e.Message, e);
         }
         catch (YamlException e)
         {
@@ -44,6 +69,7 @@ public static class SoundRecipeLoader
 
         var root = new RecipeMap(stream.Documents[0].RootNode, fileName, "the sound file");
         var recipes = new List<SoundRecipe>();
+        var total = 0.0;
         foreach (var (key, node) in ((YamlMappingNode)stream.Documents[0].RootNode).Children)
         {
             var name = (key as YamlScalarNode)?.Value;
@@ -52,10 +78,33 @@ public static class SoundRecipeLoader
                 throw root.Error(key, "a clip name must be a plain word");
             }
 
-            recipes.Add(ReadRecipe(name, new RecipeMap(node, fileName, $"clip '{name}'", key)));
+            var recipe = ReadRecipe(name, new RecipeMap(node, fileName, $"clip '{name}'", key));
+            total += CheckLength(recipe, total, root, key);
+            recipes.Add(recipe);
         }
 
         return recipes;
+    }
+
+    /// <summary>
+    /// How long the clip renders (its set length, or until its last voice dies away, whichever is longer), refused
+    /// when one clip or all of them together would be longer than anything the game plays: values that are each
+    /// within their limits can still multiply into hours of sound.
+    /// </summary>
+    private static double CheckLength(SoundRecipe recipe, double totalBefore, RecipeMap root, YamlNode at)
+    {
+        var seconds = Math.Max(recipe.NaturalEndSeconds(), recipe.LengthSeconds ?? 0);
+        if (seconds > MaxClipSeconds)
+        {
+            throw root.Error(at, $"clip '{recipe.Name}' would last {seconds:0.#} s; a clip may last at most {MaxClipSeconds:0} s");
+        }
+
+        if (totalBefore + seconds > MaxTotalSeconds)
+        {
+            throw root.Error(at, $"the clips up to '{recipe.Name}' would last {totalBefore + seconds:0.#} s together; at most {MaxTotalSeconds:0} s");
+        }
+
+        return seconds;
     }
 
     private static SoundRecipe ReadRecipe(string name, RecipeMap map)
