@@ -64,6 +64,24 @@ public class NavigationTests
         Assert.Contains("play", host.Audio.OneShots);
     }
 
+    [Theory]
+    [InlineData(GameScene.LEVEL0, "levelComplete")]
+    [InlineData(GameScene.LEVEL2, "finish")]
+    [InlineData(GameScene.LEVEL6, "levelcomplete")]
+    public void The_home_button_rests_while_the_finish_display_shows(GameScene stage, string finishName)
+    {
+        using var host = GalleyHeadless.Create().Open(stage);
+        host.Seconds(1);
+        var finish = host.Find(finishName);
+        finish.SetActive(true);
+
+        // Even should the dim let presses through, leaving now would lose the finished stage.
+        finish.Require<Galley.Engine.UI.Picture>().Raycast = false;
+        host.Frame();
+        host.PressAt(host.ScreenCentre(host.Find("homeButton")));
+        Assert.Equal(stage, Nav(host).navigationStack.Peek());
+    }
+
     [Fact]
     public void Holding_the_back_key_acts_once_and_the_stack_only_grows()
     {
