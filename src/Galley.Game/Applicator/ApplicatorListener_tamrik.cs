@@ -24,6 +24,12 @@ public sealed class ApplicatorListener_tamrik : Component, IDragHandler, IContac
     public SceneObject? hand;
     public List<SceneObject> obj = new();
 
+    /// <summary>What the item has picked up and carries along, if anything.</summary>
+    public SceneObject? Carried { get; set; }
+
+    /// <summary>True while the player holds the item.</summary>
+    public bool IsHeld => Runtime.EventSystem.Dragged == Object;
+
     /// <summary>The item's own object; a drag moves it.</summary>
     public SceneObject Rect => _rect;
 
@@ -39,8 +45,8 @@ public sealed class ApplicatorListener_tamrik : Component, IDragHandler, IContac
 
     public void OnDragMove()
     {
-        // Follow the pointer with the item's own position point: no grab offset.
-        var w = PointerWorld();
+        // Follow the pointer with the item's own position point: no grab offset, and never out of reach.
+        var w = ReachableArea.Keep(_rect, PointerWorld());
         _rect.WorldPosition = w;
         _rect.WorldPosition = new Vector3(_rect.WorldPosition.X, _rect.WorldPosition.Y, 0);
         if (DragTable.Boxes.TryGetValue(Object.Name, out var box))

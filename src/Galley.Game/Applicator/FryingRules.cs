@@ -68,13 +68,20 @@ public static class FryingRules
     {
         SoundManager.instance.PlaySizzleSound();
         item.HideHand();
-        other.GetChild(0).SetParent(item.Object, keepWorldPlacement: true);
+        item.Carried = other.GetChild(0);
+        item.Carried.SetParent(item.Object, keepWorldPlacement: true);
         other.SetActive(false);
         item.ReportPanelStep();
     }
 
+    /// <summary>Only a fork with the piece on it serves; an empty fork on the plate does nothing.</summary>
     public static void ForkServesSteak(ApplicatorListener_tamrik item, SceneObject other)
     {
+        if (item.Carried == null)
+        {
+            return;
+        }
+
         SoundManager.instance.PlayLayerSound();
         item.HideHand();
         item.Object.SetActive(false);

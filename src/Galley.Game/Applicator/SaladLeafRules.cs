@@ -21,8 +21,14 @@ public static class SaladLeafRules
         (new[] { true, false, false, false }, "l1", 0),
     };
 
+    /// <summary>Only the player's rubs count: the bunch's wobble against a hand left beside it does nothing.</summary>
     public static void HandOnLeaves(ApplicatorListener_tamrik item, SceneObject other)
     {
+        if (!item.IsHeld)
+        {
+            return;
+        }
+
         SoundManager.instance.PlayCornPeelSound();
         var n = item.CountUp();
         var pattern = PatternOf(other);

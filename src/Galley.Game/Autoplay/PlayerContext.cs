@@ -1,5 +1,7 @@
 using System.Numerics;
 using Galley.Engine.Core;
+using Galley.Engine.Physics;
+using Galley.Engine.UI;
 
 namespace Galley.Game.Autoplay;
 
@@ -9,6 +11,9 @@ namespace Galley.Game.Autoplay;
 /// </summary>
 public sealed class PlayerContext
 {
+    // A stray tap may have opened the grown-ups' gate over the screen; a child closes it again.
+    private const string GateClose = "closeGate";
+
     private Vector2 _pointer;
 
     internal PlayerContext(GameRuntime runtime, SceneObject screen, PlayerOptions options, Vector2 pointer)
@@ -33,6 +38,53 @@ public sealed class PlayerContext
 
     /// <summary>True while an object of that name is active on the screen.</summary>
     public bool IsShown(string name) => Find(name) != null;
+
+    /// <summary>True while the named button is shown, answers, and nothing drawn over it takes the press.</summary>
+    public bool Answers(string buttonName) =>
+        Find(buttonName) is { } button && button.GetComponent<Button>() is { Answers: true } && Reached(button, o => o.GetComponent<Button>() != null);
+
+    /// <summary>True while the named item is shown where a hand can pick it up, and its collider can touch.</summary>
+    public bool IsLive(string itemName) =>
+        Find(itemName) is { } item && item.GetComponent<Collider>() is { IsActiveAndEnabled: true } && Reached(item, Draggable);
+
+    private static bool Draggable(SceneObject o) => o.Components.Any(c => c is IDragHandler && c.Enabled);
+
+    // A press at the object's centre goes to the nearest object at or above the picture hit that passes the test.
+    private bool Reached(SceneObject target, Func<SceneObject, bool> takes)
+    {
+        for (var o = Runtime.EventSystem.HitTest(ScreenPoint(target)); o != null; o = o.Parent)
+        {
+            if (takes(o))
+            {
+                return o == target;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Plays on from whatever state the screen is in: asks for the move that fits the screen as it is now,
+    /// makes it, and asks again, until there is no move left to make or the time is up.
+    /// </summary>
+    public IEnumerable<PointerFrame> PlayOn(Func<IEnumerable<PointerFrame>?> nextMove, double maxSeconds = 900)
+    {
+        var until = Now + maxSeconds;
+        while (Now < until && (Answers(GateClose) ? Press(GateClose) : nextMove()) is { } move)
+        {
+            var frames = 0;
+            foreach (var f in move)
+            {
+                frames++;
+                yield return f;
+            }
+
+            if (frames == 0)
+            {
+                yield return new PointerFrame(_pointer, false);
+            }
+        }
+    }
 
     /// <summary>Where an object's centre is drawn, in pixels.</summary>
     public Vector2 ScreenPoint(SceneObject obj)
@@ -72,7 +124,10 @@ public sealed class PlayerContext
     }
 
     /// <summary>Picks the item up where it is drawn, moves it through the pixel points, and lets go.</summary>
-    public IEnumerable<PointerFrame> Drag(SceneObject item, params Vector2[] pixelPoints)
+    public IEnumerable<PointerFrame> Drag(SceneObject item, params Vector2[] pixelPoints) => Drag(item, (IEnumerable<Vector2>)pixelPoints);
+
+    /// <summary>As <see cref="Drag(SceneObject, Vector2[])"/>, with points worked out one by one as the drag goes.</summary>
+    public IEnumerable<PointerFrame> Drag(SceneObject item, IEnumerable<Vector2> pixelPoints)
     {
         foreach (var f in Travel(ScreenPoint(item), down: false))
         {
@@ -128,8 +183,15 @@ public sealed class PlayerContext
         }
     }
 
+    // A hand off the mouse button stays over the picture; only a held one can leave it.
     private IEnumerable<PointerFrame> Travel(Vector2 to, bool down)
     {
+        if (!down)
+        {
+            var v = Runtime.Camera.Viewport;
+            to = Vector2.Clamp(to, new Vector2(v.X, v.Y), new Vector2(v.X + v.Z - 1, v.Y + v.W - 1));
+        }
+
         var from = _pointer;
         var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / Options.DragPixelsPerFrame));
         for (var i = 1; i <= steps; i++)

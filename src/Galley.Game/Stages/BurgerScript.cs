@@ -1,53 +1,63 @@
+using Galley.Engine.UI;
 using Galley.Game.Autoplay;
 
 namespace Galley.Game.Stages;
 
 /// <summary>
-/// The scripted player on the burger: it stacks the layers as their buttons come up, puts the bun on, goes
-/// to the table, says "later" to the prompt, eats and drinks everything, then takes the exit.
+/// The scripted player on the burger: it stacks the layers whose buttons are still to use, puts the bun on,
+/// goes to the table, says "later" to the prompt, eats and drinks whatever is left, then takes the exit.
+/// From any state it makes the next move that is still to make.
 /// </summary>
 public sealed class BurgerScript : IScreenScript
 {
-    private static readonly string[] Layers = { "tikki", "cheese", "salad", "tomato", "onion", "cucumber" };
+    private static readonly string[] Layers = { "tikki", "cheese", "salad", "tomato", "onion", "cucumber", "top" };
 
     public string ScreenName => "burger";
 
-    public IEnumerable<PointerFrame> Play(PlayerContext context)
+    public IEnumerable<PointerFrame> Play(PlayerContext context) => context.Wait(1).Concat(context.PlayOn(() => NextMove(context)));
+
+    private static IEnumerable<PointerFrame> NextMove(PlayerContext context)
     {
-        foreach (var f in context.Wait(1))
+        if (context.IsShown("levelcomplete"))
         {
-            yield return f;
+            return context.Press("nextButton", maxWaitSeconds: 15);
         }
 
-        foreach (var button in Layers.Append("top"))
+        if (context.IsShown("eating"))
         {
-            // A layer's button is there before it pops up; wait until it has grown to its size.
-            foreach (var f in context.WaitUntil(() => context.Find(button)?.LocalScale.X >= 0.99f, maxSeconds: 5))
+            return Eat(context);
+        }
+
+        // A layer's button is there before it pops up; it is pressed once it has grown to its size.
+        var layer = Layers.FirstOrDefault(b => context.Answers(b) && context.Find(b)!.LocalScale.X >= 0.99f);
+        if (layer != null)
+        {
+            return context.Press(layer);
+        }
+
+        return context.IsShown("nexteatingButton") ? context.Press("nexteatingButton") : context.Wait(0.3);
+    }
+
+    private static IEnumerable<PointerFrame> Eat(PlayerContext context)
+    {
+        if (context.IsShown("laterButton"))
+        {
+            return context.Press("laterButton");
+        }
+
+        if (!context.IsShown("bite4") && context.Answers("bitebtn"))
+        {
+            return context.Press("bitebtn");
+        }
+
+        foreach (var (button, fill) in new[] { ("juice", "level"), ("chips", "friesLeft") })
+        {
+            if (context.Answers(button) && context.Find(button)!.FindInSubtree(fill)!.Require<Picture>().FillAmount > 0)
             {
-                yield return f;
-            }
-
-            foreach (var f in context.Press(button))
-            {
-                yield return f;
+                return context.Press(button);
             }
         }
 
-        var meal = new[] { "nexteatingButton", "laterButton" }
-            .Concat(Enumerable.Repeat("bitebtn", ServingPanel_tamrik.BurgerBites))
-            .Concat(Enumerable.Repeat("juice", ServingPanel_tamrik.Sips))
-            .Concat(Enumerable.Repeat("chips", ServingPanel_tamrik.ChipsBites));
-        foreach (var button in meal)
-        {
-            foreach (var f in context.Press(button))
-            {
-                yield return f;
-            }
-        }
-
-        foreach (var f in context.Press("nextButton", maxWaitSeconds: 15))
-        {
-            yield return f;
-        }
+        return context.Wait(0.3);
     }
 }

@@ -19,65 +19,61 @@ public sealed class CuttingScript : IScreenScript
     private const int MaxStrokes = 40;
 
     private PlayerContext _context = null!;
-    private Vector2 _pointer;
 
     public string ScreenName => "cutting";
 
     public IEnumerable<PointerFrame> Play(PlayerContext context)
     {
         _context = context;
-        _pointer = new Vector2(512, 384);
         var stage = context.Screen.Require<CuttingIngredients_tamrik>();
-        var steps = Steps(stage);
+        return _context.Wait(1.3).Concat(context.PlayOn(() => NextMove(stage, Steps(stage))));
+    }
 
-        foreach (var f in Wait(1.3))
+    // Whatever the child has done already, the next thing still to do: the ends, the peels, then each
+    // vegetable as it arrives, and the exit.
+    private IEnumerable<PointerFrame> NextMove(CuttingIngredients_tamrik stage, Func<int> steps)
+    {
+        if (_context.Answers("nextButton"))
         {
-            yield return f;
+            return _context.Press("nextButton");
         }
 
-        var knife = context.Find("knife")!;
-        foreach (var f in Hold(knife, () => ChopOff(knife, "head").Concat(ChopOff(knife, "tail"))))
+        var knife = _context.Find("knife");
+        var peeler = _context.Find("peelar");
+        if (_context.IsShown("levelcomplete") || (knife == null && peeler == null))
         {
-            yield return f;
+            return _context.Wait(0.3);
         }
 
-        foreach (var f in Until(() => context.Find("peelar")))
+        if (knife != null && Touchable("head", "tail"))
         {
-            yield return f;
+            return Hold(knife, ChopOff(knife, "head").Concat(ChopOff(knife, "tail")));
         }
 
-        var peeler = context.Find("peelar")!;
-        foreach (var f in Hold(peeler, () => Peel(peeler, steps)))
+        if (peeler != null && Peels().Any())
         {
-            yield return f;
+            return Hold(peeler, Peel(peeler, steps));
         }
 
-        foreach (var vegetable in new[] { "onion", "capsicum", "cucumber" })
+        foreach (var vegetable in knife == null ? [] : new[] { "onion", "capsicum", "cucumber" })
         {
-            foreach (var f in Until(() => Arrived(stage, vegetable) ? context.Find("knife") : null))
+            if (!Arrived(stage, vegetable))
             {
-                yield return f;
+                continue;
             }
 
-            if (vegetable == "cucumber")
+            if (vegetable == "cucumber" && Touchable("cucumberhead", "cucumbertail"))
             {
-                foreach (var f in Hold(knife, () => ChopOff(knife, "cucumberhead").Concat(ChopOff(knife, "cucumbertail"))))
-                {
-                    yield return f;
-                }
+                return Hold(knife!, ChopOff(knife!, "cucumberhead").Concat(ChopOff(knife!, "cucumbertail")));
             }
 
-            var tag = vegetable;
-            foreach (var f in Hold(knife, () => Slice(knife, tag, steps)))
+            if (FirstTouchable(vegetable) != null)
             {
-                yield return f;
+                return Hold(knife!, Slice(knife!, vegetable, steps));
             }
         }
 
-        foreach (var f in context.Press("nextButton", maxWaitSeconds: 15))
-        {
-            yield return f;
-        }
+        return _context.Wait(0.3);
     }
 
     // A star lights on the meter for every finished step; the script watches the meter as a child would.
@@ -129,7 +125,7 @@ public sealed class CuttingScript : IScreenScript
         var before = steps();
         for (var i = 0; i < MaxStrokes * 2 && steps() == before; i++)
         {
-            var peels = _context.Screen.FindInSubtree("onionBody")!.Children.Where(p => p.Tag == "peel" && Touchable(p)).ToList();
+            var peels = Peels().ToList();
             if (peels.Count == 0)
             {
                 yield break;
@@ -143,6 +139,10 @@ public sealed class CuttingScript : IScreenScript
             }
         }
     }
+
+    private IEnumerable<SceneObject> Peels() => _context.Screen.FindInSubtree("onionBody")!.Children.Where(p => p.Tag == "peel" && Touchable(p));
+
+    private bool Touchable(params string[] names) => names.Any(n => Touchable(_context.Screen.FindInSubtree(n)!));
 
     // One stroke: down below the piece, then up through it.
     private IEnumerable<Vector2> Chop(SceneObject knife, SceneObject target)
@@ -192,51 +192,5 @@ public sealed class CuttingScript : IScreenScript
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Picks the item up where it is drawn, follows the points as they are decided, and lets go.</summary>
-    private IEnumerable<PointerFrame> Hold(SceneObject item, Func<IEnumerable<Vector2>> path)
-    {
-        foreach (var f in Travel(_context.ScreenPoint(item), down: false))
-        {
-            yield return f;
-        }
-
-        yield return new PointerFrame(_pointer, true);
-        foreach (var p in path())
-        {
-            foreach (var f in Travel(p, down: true))
-            {
-                yield return f;
-            }
-        }
-
-        yield return new PointerFrame(_pointer, false);
-    }
-
-    private IEnumerable<PointerFrame> Travel(Vector2 to, bool down)
-    {
-        var from = _pointer;
-        var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / _context.Options.DragPixelsPerFrame));
-        for (var i = 1; i <= steps; i++)
-        {
-            _pointer = Vector2.Lerp(from, to, i / (float)steps);
-            yield return new PointerFrame(_pointer, down);
-        }
-    }
-
-    private IEnumerable<PointerFrame> Wait(double seconds)
-    {
-        var until = _context.Now + seconds;
-        while (_context.Now < until - 1e-9)
-        {
-            yield return new PointerFrame(_pointer, false);
-        }
-    }
-
-    private IEnumerable<PointerFrame> Until(Func<SceneObject?> shown, double maxSeconds = 20)
-    {
-        var until = _context.Now + maxSeconds;
-        while (shown() == null && _context.Now < until)
-        {
-            yield return new PointerFrame(_pointer, false);
-        }
-    }
+    private IEnumerable<PointerFrame> Hold(SceneObject item, IEnumerable<Vector2> path) => _context.Drag(item, path);
 }

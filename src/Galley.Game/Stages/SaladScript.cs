@@ -16,43 +16,26 @@ public sealed class SaladScript : IScreenScript
 
     public string ScreenName => "salad";
 
-    public IEnumerable<PointerFrame> Play(PlayerContext context)
+    public IEnumerable<PointerFrame> Play(PlayerContext context) => context.Wait(1).Concat(context.PlayOn(() => NextMove(context)));
+
+    // A loose leaf goes to the plate wherever it was left; else the hand rubs the bunch for the next one.
+    private static IEnumerable<PointerFrame> NextMove(PlayerContext context)
     {
-        foreach (var f in context.Wait(1))
+        if (context.IsShown("levelcomplete"))
         {
-            yield return f;
+            return context.Press("nextButton", maxWaitSeconds: 15);
         }
 
-        while (Leaves.Any(l => context.IsShown(l)))
+        var leaf = LooseLeaf(context);
+        if (leaf != null)
         {
-            var hand = context.Find("hand");
-            if (hand != null && LooseLeaf(context) == null)
-            {
-                foreach (var f in context.Drag(hand, RubPath(context)))
-                {
-                    yield return f;
-                }
-            }
-
-            foreach (var f in context.WaitUntil(() => LooseLeaf(context) != null, maxSeconds: 2))
-            {
-                yield return f;
-            }
-
-            var leaf = LooseLeaf(context);
-            if (leaf != null)
-            {
-                foreach (var f in context.DragOnto(leaf.Name, "plate"))
-                {
-                    yield return f;
-                }
-            }
+            return context.DragOnto(leaf.Name, "plate");
         }
 
-        foreach (var f in context.Press("nextButton", maxWaitSeconds: 15))
-        {
-            yield return f;
-        }
+        var hand = context.Find("hand");
+        return hand != null && Leaves.Any(context.IsShown)
+            ? context.Drag(hand, RubPath(context)).Concat(context.WaitUntil(() => LooseLeaf(context) != null, maxSeconds: 2))
+            : context.Wait(0.3);
     }
 
     private static SceneObject? LooseLeaf(PlayerContext context) =>

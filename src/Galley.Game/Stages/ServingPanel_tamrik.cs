@@ -79,8 +79,7 @@ public sealed class ServingPanel_tamrik : Component
     {
         SoundManager.instance.PlaySipSound();
         juiceCount += 1;
-        juice!.GetChild(4).SetActive(false);
-        if (Empties(juiceCount, Sips, juice.GetChild(1)))
+        if (Empties(juiceCount, Sips, juice!.GetChild(4), juice.GetChild(1)))
         {
             TakeStep();
         }
@@ -90,19 +89,26 @@ public sealed class ServingPanel_tamrik : Component
     {
         SoundManager.instance.PlayCrunchSound();
         chipsCount += 1;
-        chips!.GetChild(4).SetActive(false);
-        if (Empties(chipsCount, ChipsBites, chips.GetChild(1), chips.GetChild(2)))
+        if (Empties(chipsCount, ChipsBites, chips!.GetChild(4), chips.GetChild(1), chips.GetChild(2)))
         {
             TakeStep();
         }
     }
 
-    /// <summary>Lowers the fills a tenth per taste; true on the taste that empties them.</summary>
-    private static bool Empties(int n, int of, params SceneObject[] fills)
+    /// <summary>
+    /// Lowers the fills a tenth per taste; true on the taste that empties them. The hint to tap stays as
+    /// long as anything is left, and goes with the last taste.
+    /// </summary>
+    private static bool Empties(int n, int of, SceneObject hint, params SceneObject[] fills)
     {
         if (n < 1 || n > of)
         {
             return false;
+        }
+
+        if (n == of)
+        {
+            hint.SetActive(false);
         }
 
         foreach (var f in fills)

@@ -1,76 +1,110 @@
 using System.Numerics;
+using Galley.Engine.Physics;
 using Galley.Game.Autoplay;
 
 namespace Galley.Game.Stages;
 
 /// <summary>
 /// The scripted player on the stove stage: it seasons and mixes the bowl, shapes the patty, fries it,
-/// switches the stove off, serves the patty and fills the plates, then takes the exit.
+/// switches the stove off, serves the patty and fills the plates, then takes the exit. From any state it
+/// makes the next move that is still to make.
 /// </summary>
 public sealed class StoveScript : IScreenScript
 {
     /// <summary>Sweeps of the mixing fork through the mince; every sweep is one contact, and mixing needs 25.</summary>
     public const int MixingSweeps = 28;
 
+    // Each seasoning pours in turn; the next one answers once the pour before it has ended.
+    private static readonly (string Bottle, double PourSeconds)[] Seasonings =
+    {
+        ("salt", 3.2), ("red pepper", 3.2), ("black pepper", 3.2), ("soyaSauce", 4.5),
+    };
+
+    private static readonly string[] Plates = { "steak plate", "steak plate (1)", "steak plate (2)" };
+
+    // Buttons that move the stage on, in the order they come; any of them shown is pressed first.
+    private static readonly string[] StageButtons = { "nextButton3", "nextcuttingButton", "nextgrindButton", "nexttikkiButton", "OnButton", "offButton" };
+
     public string ScreenName => "stove";
 
-    public IEnumerable<PointerFrame> Play(PlayerContext context)
+    public IEnumerable<PointerFrame> Play(PlayerContext context) => context.Wait(1).Concat(context.PlayOn(() => NextMove(context)));
+
+    private static IEnumerable<PointerFrame> NextMove(PlayerContext context)
     {
-        IEnumerable<IEnumerable<PointerFrame>> Steps()
+        var button = StageButtons.FirstOrDefault(context.Answers);
+        if (button != null)
         {
-            yield return context.Wait(1);
-
-            // Each seasoning pours in turn; the next one answers once the pour before it has ended.
-            yield return PourAndWait(context, "salt", 3.2);
-            yield return PourAndWait(context, "red pepper", 3.2);
-            yield return PourAndWait(context, "black pepper", 3.2);
-            yield return PourAndWait(context, "soyaSauce", 4.5);
-            yield return context.DragOnto("fork", "bowl");
-            yield return Mix(context);
-            yield return context.Press("nextcuttingButton");
-
-            yield return context.Press("mixture");
-            yield return context.DragOnto("meatball", "ball");
-            for (var tap = 0; tap < 4; tap++)
-            {
-                yield return context.Press("ball");
-            }
-
-            yield return context.Press("nextgrindButton");
-            yield return context.Press("OnButton");
-            yield return context.DragOnto("oilbottle", "pan");
-            yield return context.WaitUntil(() => context.IsShown("steak"), 15);
-            yield return context.DragOnto("steak", "panSteak");
-            yield return context.Press("nexttikkiButton", maxWaitSeconds: 25);
-
-            yield return context.Press("offButton");
-            yield return context.DragOnto("Fork", "panSteak");
-            yield return context.DragOnto("Fork", "baked");
-            foreach (var plate in new[] { "steak plate", "steak plate (1)", "steak plate (2)" })
-            {
-                yield return context.DragOnto("steak", plate);
-            }
-
-            yield return context.Press("nextButton3", maxWaitSeconds: 10);
+            return context.Press(button);
         }
 
-        return Steps().SelectMany(frames => frames);
-    }
-
-    private static IEnumerable<PointerFrame> PourAndWait(PlayerContext context, string bottle, double pourSeconds) =>
-        context.DragOnto(bottle, "bowl").Concat(context.Wait(pourSeconds));
-
-    // The fork is held inside its box over the bowl; going from one end to the other passes through the mince.
-    private static IEnumerable<PointerFrame> Mix(PlayerContext context)
-    {
-        var fork = context.Find("bowlfork");
-        if (fork == null)
+        if (context.IsShown("levelComplete"))
         {
             return context.Wait(0.5);
         }
 
+        foreach (var (bottle, pourSeconds) in Seasonings)
+        {
+            if (context.IsLive(bottle))
+            {
+                return context.DragOnto(bottle, "bowl").Concat(context.Wait(pourSeconds));
+            }
+        }
+
+        return Bowl(context) ?? Shaping(context) ?? Frying(context) ?? Serving(context) ?? context.Wait(0.3);
+    }
+
+    private static IEnumerable<PointerFrame>? Bowl(PlayerContext context)
+    {
+        if (context.IsLive("fork"))
+        {
+            return context.DragOnto("fork", "bowl");
+        }
+
+        return context.IsLive("bowlfork") ? Mix(context) : null;
+    }
+
+    private static IEnumerable<PointerFrame>? Shaping(PlayerContext context)
+    {
+        if (context.Answers("ball"))
+        {
+            return context.Press("ball");
+        }
+
+        if (context.IsLive("meatball"))
+        {
+            return context.DragOnto("meatball", "ball");
+        }
+
+        return context.Answers("mixture") ? context.Press("mixture") : null;
+    }
+
+    private static IEnumerable<PointerFrame>? Frying(PlayerContext context)
+    {
+        if (context.IsLive("oilbottle"))
+        {
+            return context.DragOnto("oilbottle", "pan");
+        }
+
+        return context.IsShown("frying") && context.IsLive("steak") ? context.DragOnto("steak", "panSteak") : null;
+    }
+
+    // The fork lifts the patty from the pan and serves it; the three pieces go on the plates still empty.
+    private static IEnumerable<PointerFrame>? Serving(PlayerContext context)
+    {
+        if (context.IsLive("Fork"))
+        {
+            return context.DragOnto("Fork", context.IsShown("panSteak") ? "panSteak" : "baked");
+        }
+
+        var plate = Plates.FirstOrDefault(p => context.Find(p)?.GetComponent<Collider>() is { IsActiveAndEnabled: true });
+        return plate != null && context.IsLive("steak") ? context.DragOnto("steak", plate) : null;
+    }
+
+    // The fork is held inside its box over the bowl; going from one end to the other passes through the mince.
+    private static IEnumerable<PointerFrame> Mix(PlayerContext context)
+    {
         var ends = new[] { context.ScreenPoint(new Vector2(-0.3f, -1.35f)), context.ScreenPoint(new Vector2(2.3f, -1.35f)) };
         var sweeps = Enumerable.Range(1, MixingSweeps).Select(i => ends[i % 2]).ToArray();
-        return context.Drag(fork, sweeps);
+        return context.Drag(context.Find("bowlfork")!, sweeps);
     }
 }

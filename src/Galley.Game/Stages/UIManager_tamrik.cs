@@ -28,15 +28,19 @@ public sealed class UIManager_tamrik : StageController
         ("cucumber", u => u.PlaceLayer(3, 8)),
         ("salad", u =>
         {
-            u.PlaceLayer(0, 9);
-            u.TakeStep();
+            if (u.PlaceLayer(0, 9))
+            {
+                u.TakeStep();
+            }
         }),
         ("tomato", u => u.PlaceLayer(4, 10)),
         ("onion", u => u.PlaceLayer(5, 11)),
         ("tikki", u =>
         {
-            u.PlaceLayer(1, 12);
-            u.TakeStep();
+            if (u.PlaceLayer(1, 12))
+            {
+                u.TakeStep();
+            }
         }),
         ("top", u => u.PlaceTop()),
         ("nexttikkiButton", u => u.SwitchPanels()),
@@ -127,8 +131,14 @@ public sealed class UIManager_tamrik : StageController
         TakeStep();
     }
 
-    private void PlaceLayer(int layer, int marker)
+    // Each layer goes on once: its button is used up, so the steps it counts cannot be taken twice.
+    private bool PlaceLayer(int layer, int marker)
     {
+        if (!UseUp(obj[layer]))
+        {
+            return false;
+        }
+
         SoundManager.instance.PlayLayerSound();
         obj[layer].SetActive(true);
         obj[marker].Require<Animator>().Enabled = true;
@@ -137,14 +147,37 @@ public sealed class UIManager_tamrik : StageController
         {
             obj[13].SetActive(true);
         }
+
+        return true;
     }
 
     private void PlaceTop()
     {
+        if (!UseUp(obj[14]))
+        {
+            return;
+        }
+
         SoundManager.instance.PlayLayerSound();
         obj[14].SetActive(true);
         obj[14].SetParent(obj[6], keepWorldPlacement: true);
         obj[17].SetActive(true);
+    }
+
+    /// <summary>False when the layer is on the burger already; else the pressed button stops answering.</summary>
+    private bool UseUp(SceneObject layer)
+    {
+        if (layer.Parent == obj[6])
+        {
+            return false;
+        }
+
+        if (Runtime.EventSystem.SelectedObject?.GetComponent<Button>() is { } button)
+        {
+            button.Interactable = false;
+        }
+
+        return true;
     }
 
     private void TakePortion()

@@ -60,11 +60,11 @@ public class BurgerAssemblyTests
     }
 
     [Theory]
-    [InlineData("salad", 3)]
-    [InlineData("tikki", 3)]
+    [InlineData("salad", 4)]
+    [InlineData("tikki", 4)]
     [InlineData("cheese", 5)]
     [InlineData("onion", 5)]
-    public void Salad_and_tikki_are_steps_each_time_they_are_pressed(string button, int countAfterTwo)
+    public void Salad_and_tikki_are_a_step_once_however_often_they_are_pressed(string button, int countAfterTwo)
     {
         using var host = Burger();
         Press(host, button);

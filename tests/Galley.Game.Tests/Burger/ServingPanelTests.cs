@@ -71,7 +71,7 @@ public class ServingPanelTests
     [Theory]
     [InlineData("juice", "sip", new[] { 1 })]
     [InlineData("chips", "crunch", new[] { 1, 2 })]
-    public void Each_taste_takes_a_tenth_and_the_tenth_empties_it_for_one_step(string button, string cue, int[] fills)
+    public void Each_taste_takes_a_tenth_and_the_tenth_empties_it_for_one_step_with_the_hint_on_till_then(string button, string cue, int[] fills)
     {
         using var host = AtTable();
         Press(host, "laterButton");
@@ -82,11 +82,37 @@ public class ServingPanelTests
             Press(host, button);
             var expected = n >= 10 ? 0f : 1f - (n / 10f);
             Assert.All(fills, k => Assert.Equal(expected, part.GetChild(k).Require<Picture>().FillAmount, 5));
-            Assert.False(part.GetChild(4).ActiveSelf);
+            Assert.Equal(n < 10, part.GetChild(4).ActiveSelf);
             Assert.Equal(n >= 10 ? 4 : 5, Count(host));
         }
 
         Assert.Equal(Enumerable.Repeat(cue, 11), host.Audio.OneShots.Skip(cuesBefore));
+    }
+
+    [Fact]
+    public void Every_tenth_of_the_chips_still_to_eat_shows_above_the_carton()
+    {
+        using var host = AtTable();
+        Press(host, "laterButton");
+        var chips = host.Find("chips");
+        var rim = Edge(host.Find("cartonFront"), top: true);
+        for (var n = 1; n < 10; n++)
+        {
+            Press(host, "chips");
+            foreach (var fries in new[] { chips.GetChild(1), chips.GetChild(2) })
+            {
+                var bottom = Edge(fries, top: false);
+                var shownTop = bottom + ((Edge(fries, top: true) - bottom) * fries.Require<Picture>().FillAmount);
+                Assert.True(shownTop > rim, $"after {n} bites {fries.Name} shows nothing above the carton");
+            }
+        }
+    }
+
+    // The world height of an object's rectangle's top or bottom edge.
+    private static float Edge(SceneObject o, bool top)
+    {
+        var local = new System.Numerics.Vector3(0, ((top ? 1 : 0) - o.Pivot.Y) * o.Size.Y, 0);
+        return System.Numerics.Vector3.Transform(local, o.WorldMatrix).Y;
     }
 
     public static TheoryData<string[]> Orders => new()

@@ -15,13 +15,20 @@ public class SaladLeafRulesTests
 {
     private static HeadlessHost Salad() => GalleyHeadless.Create().Open(GameScene.LEVEL1);
 
+    // The contact comes while the player holds the item (picked up where it lies), as rubs only count then.
     private static void Touch(HeadlessHost host, string item, string other)
     {
+        var at = host.ScreenCentre(host.Find(item));
+        host.Runtime.Input.SetPointer(at, true);
+        host.Frame();
+        host.Runtime.Input.SetPointer(at + new Vector2(3, 0), true);
+        host.Frame();
         using (host.Runtime.Enter())
         {
             host.Find(item).Require<ApplicatorListener_tamrik>().OnContactBegin(host.Find(other));
         }
 
+        host.Runtime.Input.SetPointer(at, false);
         host.Frame();
     }
 
@@ -132,6 +139,26 @@ public class SaladLeafRulesTests
         Assert.True(host.Find("plate").GetChild(0).ActiveSelf);
         Assert.False(leaf.ActiveSelf);
         Assert.Equal(4, Count(host));
+    }
+
+    [Fact]
+    public void The_bunch_wobbling_against_the_hand_left_at_its_edge_frees_nothing()
+    {
+        using var host = Salad();
+        var hand = host.Find("hand");
+        var bunch = host.Find("leaves").WorldPosition;
+        var rubs = Enumerable.Range(0, SaladLeafRules.RubsPerLeaf + 1)
+            .SelectMany(_ => new[] { new Vector2(bunch.X, -1.5f), new Vector2(bunch.X + 2.8f, -1.5f) }).ToArray();
+
+        // The hand goes away where it touched the bunch the last time and comes back there when the leaf is laid.
+        host.DragAlong("hand", rubs);
+        host.DragOnto("l4", "plate");
+        Assert.True(hand.ActiveSelf);
+        var rustles = Rustles(host);
+        host.Seconds(8);
+
+        Assert.Equal(0, hand.Require<ApplicatorListener_tamrik>().Collision);
+        Assert.Equal(rustles, Rustles(host));
     }
 
     [Fact]

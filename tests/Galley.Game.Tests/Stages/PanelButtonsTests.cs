@@ -105,7 +105,7 @@ public class PanelButtonsTests
     }
 
     [Fact]
-    public void Salad_with_layers_missing_still_counts_and_pressing_it_again_counts_again()
+    public void Salad_with_layers_missing_still_counts_but_only_the_first_press()
     {
         using var f = new PanelFixture();
         f.Obj(3).SetActive(false);
@@ -113,7 +113,7 @@ public class PanelButtonsTests
         f.Press("salad");
         f.Press("salad");
         Assert.False(On(f, 13));
-        Assert.Equal(3, f.Controller.count);
+        Assert.Equal(4, f.Controller.count);
     }
 
     [Fact]
