@@ -35,6 +35,28 @@ public class DragTests
         Near(snaps ? new Vector2(start.X, start.Y) : new Vector2(hx, hy), item.WorldPosition);
     }
 
+    // Window size, and where past its edge the pointer lets go (in world units, far beyond the view).
+    [Theory]
+    [InlineData(1024, 768, 30, 0)]
+    [InlineData(1024, 768, -30, -20)]
+    [InlineData(1920, 1080, 12, 3)]
+    [InlineData(800, 1000, 0, 12)]
+    [InlineData(800, 1000, -4, -9)]
+    public void Items_let_go_off_the_window_stay_in_view(int width, int height, float px, float py)
+    {
+        using var f = new DragFixture();
+        f.Host.Runtime.Camera.SetScreenSize(width, height);
+        foreach (var name in new[] { "Fork", "meatball" })
+        {
+            var item = f.Item(name);
+            f.Hold(item, new Vector2(px, py));
+            f.Release();
+            var middle = f.Host.ScreenCentre(item);
+            var view = f.Host.Runtime.Camera.Viewport;
+            Assert.True(middle.X > view.X && middle.X < view.X + view.Z && middle.Y > view.Y && middle.Y < view.Y + view.W, $"{name} is at {middle}, outside the view {view}");
+        }
+    }
+
     [Fact]
     public void The_knife_is_gripped_while_held_and_let_go_upright_where_it_was_dropped()
     {
