@@ -64,6 +64,7 @@ public static class SaladLeafRules
     /// <summary>"l4", "l3" and "l2" on the plate; k is the plate's child that shows the leaf.</summary>
     public static void LeafOnPlate(ApplicatorListener_tamrik item, SceneObject other, int k)
     {
+        SoundManager.instance.PlayLayerSound();
         other.GetChild(k).SetActive(true);
         item.Object.SetActive(false);
         item.obj[0].SetActive(true);
@@ -74,6 +75,7 @@ public static class SaladLeafRules
 
     public static void LastLeafOnPlate(ApplicatorListener_tamrik item, SceneObject other)
     {
+        SoundManager.instance.PlayLayerSound();
         other.GetChild(3).SetActive(true);
         item.Object.SetActive(false);
         item.ReportPanelStep();

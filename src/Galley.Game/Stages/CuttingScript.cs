@@ -18,6 +18,8 @@ public sealed class CuttingScript : IScreenScript
     private const float KnifeDownY = -350;
     private const int MaxStrokes = 40;
 
+    private static readonly string[] Vegetables = { "onion", "capsicum", "cucumber" };
+
     private PlayerContext _context = null!;
 
     public string ScreenName => "cutting";
@@ -55,21 +57,19 @@ public sealed class CuttingScript : IScreenScript
             return Hold(peeler, Peel(peeler, steps));
         }
 
-        foreach (var vegetable in knife == null ? [] : new[] { "onion", "capsicum", "cucumber" })
+        // The meter says which vegetable is due: one star each for the ends and the peel come first.
+        var due = steps() - 2;
+        if (knife != null && due is >= 0 and < 3 && Arrived(stage, Vegetables[due]))
         {
-            if (!Arrived(stage, vegetable))
-            {
-                continue;
-            }
-
+            var vegetable = Vegetables[due];
             if (vegetable == "cucumber" && Touchable("cucumberhead", "cucumbertail"))
             {
-                return Hold(knife!, ChopOff(knife!, "cucumberhead").Concat(ChopOff(knife!, "cucumbertail")));
+                return Hold(knife, ChopOff(knife, "cucumberhead").Concat(ChopOff(knife, "cucumbertail")));
             }
 
             if (FirstTouchable(vegetable) != null)
             {
-                return Hold(knife!, Slice(knife!, vegetable, steps));
+                return Hold(knife, Slice(knife, vegetable, steps));
             }
         }
 
