@@ -60,6 +60,13 @@ public sealed class NotYetTests
         var glow = leaf.FindChild("glow")!;
         var hint = host.Find("leafHint");
         var heights = new List<float> { leaf.LocalPosition.Y };
+
+        // Rubs count only while the hand is held: it is picked up where it lies and held through the rubs.
+        var at = host.ScreenCentre(host.Find("hand"));
+        host.Runtime.Input.SetPointer(at, true);
+        host.Frame();
+        host.Runtime.Input.SetPointer(at + new Vector2(3, 0), true);
+        host.Frame();
         for (var n = 1; n < SaladLeafRules.RubsPerLeaf; n++)
         {
             using (host.Runtime.Enter())
@@ -85,6 +92,8 @@ public sealed class NotYetTests
         Assert.True(glow.IsActiveInScene && hint.IsActiveInScene);
 
         // Taken in hand, the leaf needs no more showing; let go beside the plate, it glows on.
+        host.Runtime.Input.SetPointer(at, false);
+        host.Frame();
         host.DragAlong("l4", new Vector2(1f, 0.5f));
         Assert.False(hint.ActiveSelf);
         Assert.True(glow.IsActiveInScene);
