@@ -34,7 +34,8 @@ public sealed class StageRescueTests
     {
         var seeds = int.TryParse(Environment.GetEnvironmentVariable("GALLEY_RESCUE_SEEDS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : DefaultSeeds;
         var clean = StageRescueRun.CleanSeconds(stage, key);
-        var failures = Enumerable.Range(1, seeds).AsParallel()
+        // Some cores are left to the other test projects running beside this one.
+        var failures = Enumerable.Range(1, seeds).AsParallel().AsOrdered().WithDegreeOfParallelism(Math.Max(1, Environment.ProcessorCount / 3))
             .Select(seed => StageRescueRun.Play(stage, key, seed, LeadIn(seed, clean), RandomSeconds, FinishSeconds))
             .Where(f => f != null)
             .ToList();
