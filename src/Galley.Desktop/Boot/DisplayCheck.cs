@@ -29,14 +29,20 @@ public static class DisplayCheck
             return false;
         }
 
-        // Null asks for the display that DISPLAY names.
-        var display = ((delegate* unmanaged<nint, nint>)open)(0);
-        if (display == 0)
+        // Null asks for the display that DISPLAY names. A busy server can turn a connection away for a
+        // moment, so it is asked a few times before the game gives up.
+        for (var attempt = 0; attempt < 5; attempt++)
         {
-            return false;
+            var display = ((delegate* unmanaged<nint, nint>)open)(0);
+            if (display != 0)
+            {
+                ((delegate* unmanaged<nint, int>)close)(display);
+                return true;
+            }
+
+            Thread.Sleep(200);
         }
 
-        ((delegate* unmanaged<nint, int>)close)(display);
-        return true;
+        return false;
     }
 }

@@ -30,7 +30,7 @@ public static class WindowHost
     public static int Run(LaunchOptions options, ContentLoading loading, GameStores stores, string dataDir, GameLog log)
     {
         // The game says in its own words what went wrong; the library's own lines only when asked for.
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var screenMode = new ScreenModeChoice(stores.Settings, options.FullScreen);
         CacheFolder.RemoveOldCopy(dataDir);
         var cache = new RasterCache(CacheFolder.Resolve(Environment.GetEnvironmentVariable));
@@ -76,6 +76,7 @@ public static class WindowHost
         using var font = GameFont.Load(work.Font.GetAwaiter().GetResult());
         var dot = SoftDot();
         using var audio = OpenAudio(work.Sounds, options.Mute, log);
+        using var awake = new DisplayKeepAwake(Tmds.DBus.Protocol.DBusAddress.Session, log.Warn);
         try
         {
             var session = new GameSession(options, content, stores, (IAudioOutput?)audio ?? new SilentAudioOutput(), log,
@@ -86,7 +87,7 @@ public static class WindowHost
             var mix = new AudioMixSettings(stores.Settings, session.Runtime.Services.Audio);
             var renderer = new SceneRenderer(session.Runtime, sprites, font, new TextCache(font.Font), dot);
             var plan = new ScreenPlan(session.Runtime, work.Art.GetAwaiter().GetResult());
-            var loop = new WindowLoop(session, screenMode, sprites, plan, content.Art, renderer, mix, options, log);
+            var loop = new WindowLoop(session, screenMode, sprites, plan, content.Art, renderer, mix, awake, options, log);
             log.Write($"window: first screen's art {firstCount} pictures ({cache.Misses} drawn, {cache.Hits} from the cache) in "
                 + $"{first.Time.TotalMilliseconds:0} ms; font {font.Source}");
             return loop.Run();

@@ -11,14 +11,18 @@ namespace Galley.Desktop.Window;
 
 /// <summary>The frames of a windowed game, from the first one to a closed window or the quit-after time.</summary>
 public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, SpriteTextures sprites, ScreenPlan plan,
-    ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, LaunchOptions options, GameLog log)
+    ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, DisplayKeepAwake awake, LaunchOptions options, GameLog log)
 {
     private const double UploadBudgetMilliseconds = 4;
+    private const int AwayPollMilliseconds = 30;
+    private const double AwayRedrawSeconds = 1;
 
     private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private readonly FrameCosts _costs = new();
     private bool _away;
+    private double _drawnAt;
+    private (double Seconds, int Frames) _awaySince;
     private bool _screenshotTaken;
     private string? _fault;
     private CancellationTokenSource _filling = new();
@@ -31,6 +35,15 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         {
             var frameStart = Stopwatch.GetTimestamp();
             FollowWindow();
+            if (_away && _real.Elapsed.TotalSeconds - _drawnAt < AwayRedrawSeconds)
+            {
+                // Nothing moves while the game waits: look often for the window's return, draw seldom.
+                Raylib.PollInputEvents();
+                Thread.Sleep(AwayPollMilliseconds);
+                continue;
+            }
+
+            _drawnAt = _real.Elapsed.TotalSeconds;
             if (!session.BeforeFrame())
             {
                 FeedPointer();
@@ -68,6 +81,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         }
 
         _filling.Cancel();
+        awake.Hold(false);
         log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame, "
             + $"{_costs.SteadyBytesPerFrame:0} bytes allocated a frame after the first second; "
             + $"{sprites.Count} pictures on the graphics card, {sprites.Unforeseen} read only when drawn");
@@ -106,11 +120,21 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             _away = away;
             session.Runtime.Clock.Paused = away;
             session.Runtime.Services.Audio.SetPaused(away);
-            if (!away)
+            if (away)
+            {
+                _awaySince = (_real.Elapsed.TotalSeconds, _costs.Count);
+                log.Write("window: away; paused, drawn once a second");
+            }
+            else
             {
                 _timer.Restart(); // no jump for the time spent away
+                log.Write($"window: back after {_real.Elapsed.TotalSeconds - _awaySince.Seconds:0.0} s away, "
+                    + $"{_costs.Count - _awaySince.Frames} frames drawn meanwhile");
             }
         }
+
+        // The game asks once at its start; the desktop is told only while it plays.
+        awake.Hold(!away && session.Platform.DisplayKeptAwake);
 
         var camera = session.Runtime.Camera;
         camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -36,12 +36,15 @@ public sealed class GameLog
     {
         // Lines carry values read from files; each must stay one line.
         line = LogText.Escape(line);
-        if (_lines.Count == KeptLines)
+        lock (_lines) // warnings may come from the threads that talk to the desktop
         {
-            _lines.Dequeue();
-        }
+            if (_lines.Count == KeptLines)
+            {
+                _lines.Dequeue();
+            }
 
-        _lines.Enqueue(line);
+            _lines.Enqueue(line);
+        }
 
         if (level >= _shown)
         {

@@ -1,8 +1,8 @@
 using Galley.Desktop.Audio;
 using Galley.Engine.Audio;
 using Galley.Engine.Audio.Synthesis;
-using Galley.Game.Hosting;
 using Galley.Engine.Core;
+using Galley.Game.Hosting;
 using Galley.Game.Shell;
 
 namespace Galley.Desktop.Tests.Audio;

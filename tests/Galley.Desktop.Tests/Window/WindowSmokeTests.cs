@@ -3,6 +3,7 @@ using SkiaSharp;
 namespace Galley.Desktop.Tests.Window;
 
 /// <summary>The real game in a real window: it starts, draws, saves a picture and leaves cleanly.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "galley-smoke-" + Guid.NewGuid().ToString("N"));

@@ -1,0 +1,89 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Galley.Desktop.Tests.Window;
+
+/// <summary>The window losing its focus: the game waits, and plays on the moment it is back.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class AwayTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "galley-away-" + Guid.NewGuid().ToString("N"));
+
+    [NeedsProgramFact("xdotool", display: true)]
+    public void Away_the_game_waits_and_back_it_plays_on_to_the_end()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.Program, "--verbose", "--data-dir", _data, "--mute", "--start", "SELECTION", "--quit-after", "2" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var game = Process.Start(start)!;
+        var lines = new BlockingCollection<string>();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lines.Add(e.Data);
+            }
+        };
+        game.BeginErrorReadLine();
+        game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            Assert.NotNull(WaitFor(lines, "first frame"));
+            var window = XDoTool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+            var root = XDoTool("search", "--maxdepth", "0", "").Split('\n')[0];
+
+            XDoTool("windowfocus", root);
+            Assert.NotNull(WaitFor(lines, "window: away"));
+            XDoTool("windowfocus", window);
+            Assert.NotNull(WaitFor(lines, "window: back"));
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not play on to its end");
+            Assert.Equal(0, game.ExitCode);
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    private static string? WaitFor(BlockingCollection<string> lines, string text)
+    {
+        while (lines.TryTake(out var line, TimeSpan.FromSeconds(60)))
+        {
+            if (line.Contains(text, StringComparison.Ordinal))
+            {
+                return line;
+            }
+        }
+
+        return null;
+    }
+
+    private static string XDoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output.Trim();
+    }
+}
