@@ -9,6 +9,7 @@ namespace Galley.Desktop.Tests.Robustness;
 /// Spoilt copies of the real content: the game either starts (a harmless change) or refuses with one line
 /// naming the file and the line, and never with a stack trace.
 /// </summary>
+[Collection(WindowCollection.Name)] // its window starts share the display with the window tests
 public sealed class MutatedContentTests(ITestOutputHelper output) : IDisposable
 {
     private const int Cases = 1200;
