@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
 using System.Xml;
+using Galley.Engine.Content;
 using Galley.Engine.Diagnostics;
 using Galley.Engine.Files;
 
@@ -28,7 +30,7 @@ public static partial class SvgReferenceCheck
         byte[] bytes;
         try
         {
-            bytes = BoundedFile.Read(svgPath, Engine.Content.ArtIndex.MaxFileBytes);
+            bytes = BoundedFile.Read(svgPath, ArtIndex.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,6 +39,32 @@ public static partial class SvgReferenceCheck
 
         Check(bytes);
         return new MemoryStream(bytes, writable: false);
+    }
+
+    /// <summary>
+    /// Checks every picture at start, in every mode, so a bad one is refused with its file and line before
+    /// anything is shown (pictures are otherwise drawn later, on other threads, as screens need them).
+    /// </summary>
+    public static void CheckAll(ArtIndex art)
+    {
+        var refused = new ConcurrentDictionary<string, SvgReferenceException>(StringComparer.Ordinal);
+        Parallel.ForEach(art.Names, name =>
+        {
+            try
+            {
+                Open(art.PathOf(name)).Dispose();
+            }
+            catch (SvgReferenceException e)
+            {
+                refused[name] = e;
+            }
+        });
+
+        // The first in name order, so the same content is always refused with the same line.
+        if (refused.Keys.Order(StringComparer.Ordinal).FirstOrDefault() is { } first)
+        {
+            throw new ContentException($"content/art/{first}.svg", refused[first].Line, refused[first].Message);
+        }
     }
 
     /// <summary>Throws <see cref="SvgReferenceException"/> at the first reference or limit the picture goes past.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Galley.Desktop.Art;
 using Galley.Engine.Audio.Synthesis;
 using Galley.Engine.Content;
 using Galley.Game.Shell;
@@ -24,6 +25,7 @@ public sealed class ContentLoading
     {
         var content = new ContentLibrary(ContentLibrary.Locate(), [typeof(NavigationManager).Assembly]);
         content.LoadAll();
+        SvgReferenceCheck.CheckAll(content.Art);
         var sounds = SoundRecipeLoader.LoadFile(Path.Combine(content.Root, "sounds.yaml"), "content/sounds.yaml");
         return new LoadedContent(content, sounds);
     }
