@@ -109,7 +109,7 @@ public static class Program
                 Console.Write(question);
                 return Console.ReadLine();
             };
-            return ProgressCommands.Reset(stores.Progress, confirm, Console.Out, Console.Error) ? 0 : Failed;
+            return ProgressCommands.Reset(stores.Progress, stores.Settings, confirm, Console.Out, Console.Error) ? 0 : Failed;
         }
     }
 }

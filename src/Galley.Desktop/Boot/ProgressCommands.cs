@@ -1,4 +1,5 @@
 using Galley.Engine.Preferences;
+using Galley.Game.Selection;
 
 namespace Galley.Desktop.Boot;
 
@@ -13,9 +14,13 @@ public static class ProgressCommands
         }
     }
 
-    /// <summary>Clears the keys; with <paramref name="confirm"/> given, only after a "y".</summary>
+    /// <summary>
+    /// Clears the keys, keeping a copy that the parents' corner can put back; with <paramref name="confirm"/>
+    /// given, only after a "y".
+    /// </summary>
     /// <returns>False only when the clearing did not reach the disk (a "no" is a clean end).</returns>
-    public static bool Reset(PreferencesStore progress, Func<string, string?>? confirm, TextWriter output, TextWriter errors)
+    public static bool Reset(PreferencesStore progress, PreferencesStore settings, Func<string, string?>? confirm, TextWriter output,
+        TextWriter errors)
     {
         var answer = confirm?.Invoke($"Clear all progress in {progress.FilePath}? [y/N] ");
         if (confirm != null && !string.Equals(answer?.Trim(), "y", StringComparison.OrdinalIgnoreCase)
@@ -25,14 +30,16 @@ public static class ProgressCommands
             return true;
         }
 
-        progress.DeleteAll();
+        ClearedProgress.Clear(progress, settings);
         if (!progress.Flush())
         {
             errors.WriteLine($"galley: could not save the cleared progress to {progress.FilePath}");
             return false;
         }
 
-        output.WriteLine("progress cleared");
+        output.WriteLine(settings.Flush()
+            ? "progress cleared; \"Undo clear\" in the parents' corner puts it back"
+            : "progress cleared");
         return true;
     }
 }

@@ -1,4 +1,5 @@
 using Galley.Engine.Preferences;
+using Galley.Game.Selection;
 
 namespace Galley.Desktop.Tests.Boot;
 
@@ -37,6 +38,10 @@ public sealed class CommandLineRunTests : IDisposable
         var reset = GameProcess.Run(null, "--data-dir", _data, "--reset-progress", "--yes");
         Assert.Equal(0, reset.ExitCode);
         Assert.Equal("", GameProcess.Run(null, "--data-dir", _data, "--show-progress").Stdout);
+
+        // What was cleared is kept for the parents' corner to put back.
+        using var settings = new PreferencesStore(_data, "settings", _ => { });
+        Assert.Equal(1, settings.GetInt(ClearedProgress.KeyPrefix + "level0"));
     }
 
     // Each is refused before a window could open: run without a display, a window would have failed instead.

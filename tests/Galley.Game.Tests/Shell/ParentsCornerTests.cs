@@ -121,6 +121,7 @@ public class ParentsCornerTests
 
             using (var again = InCorner(dir))
             {
+                Assert.Empty(again.Prefs.Snapshot());
                 again.Prefs.SetInt("saladButton", 1);
                 Assert.True(again.Press("undoClear"));
                 Assert.Equal(new Dictionary<string, int> { ["fishPeelButton"] = 1, ["saladButton"] = 1 }, again.Prefs.Snapshot().ToDictionary());
