@@ -90,7 +90,7 @@ public static class Program
     /// <summary>The one line for a fault that stopped the game, after the stores were saved.</summary>
     internal static int Fail(Exception e)
     {
-        Console.Error.WriteLine($"galley: stopped by a fault: {e.GetType().Name}: {e.Message}");
+        Console.Error.WriteLine($"galley: stopped by a fault: {e.GetType().Name}: {LogText.Escape(e.Message)}");
         return Failed;
     }
 

@@ -1,3 +1,4 @@
+using Galley.Engine.Diagnostics;
 using Galley.Engine.Preferences;
 using Galley.Game.Selection;
 
@@ -10,7 +11,8 @@ public static class ProgressCommands
     {
         foreach (var (key, value) in progress.Snapshot())
         {
-            output.WriteLine($"{key}={value}");
+            // A key read from the file may hold a newline; one key stays one line.
+            output.WriteLine($"{LogText.Escape(key)}={value}");
         }
     }
 

@@ -148,6 +148,17 @@ public sealed class StoreFileStartTests : IDisposable
         Assert.Equal((0, "burgerButton=1\n" + Both + "stoveButton=1\n", ""), GameProcess.Run(null, "--data-dir", Data, "--show-progress"));
     }
 
+    [Fact]
+    public void A_key_with_a_newline_is_shown_on_one_escaped_line()
+    {
+        using (var store = new PreferencesStore(Data, "progress", _ => { }))
+        {
+            store.SetInt("note\nfinal", 1);
+        }
+
+        Assert.Equal((0, "fishPeelButton=1\nnote\\nfinal=1\nsaladButton=1\n", ""), GameProcess.Run(null, "--data-dir", Data, "--show-progress"));
+    }
+
     [RootFact("setpriv")]
     public void Another_users_file_that_cannot_be_read_is_kept_and_the_backup_restored()
     {
