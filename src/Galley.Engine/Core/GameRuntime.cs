@@ -37,8 +37,8 @@ public sealed partial class GameRuntime
         Clock = new GameClock();
         DelayedActions = new DelayedActions(Clock);
         Sequences = new Sequences(this, Clock);
-        Input = new InputState();
         Camera = new Camera();
+        Input = new InputState(Camera);
         EventSystem = new EventSystem(this);
         Contacts = new ContactSystem(this);
         Tweens = new TweenSystem(this);

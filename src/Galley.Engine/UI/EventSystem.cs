@@ -1,5 +1,6 @@
 using System.Numerics;
 using Galley.Engine.Core;
+using Galley.Engine.Input;
 
 namespace Galley.Engine.UI;
 
@@ -8,6 +9,9 @@ namespace Galley.Engine.UI;
 /// pointer that catches it: the nearest button at or above it answers at once (buttons answer on press),
 /// and the nearest object above it with an enabled drag handler becomes the drag candidate. The drag
 /// begins when the pointer first moves while held, and every later move and the release reach it.
+/// With easy carry on, a tap on a drag candidate picks it up instead: it gets the same begin and moves
+/// with no button held, and the next press lets it go (that press does nothing else). Tab and Shift+Tab
+/// put the hand cursor on the next or previous thing that can be pressed or carried.
 /// </summary>
 public sealed class EventSystem
 {
@@ -16,13 +20,23 @@ public sealed class EventSystem
 
     private readonly GameRuntime _runtime;
     private readonly List<SceneObject> _roots = new();
+    private readonly TabOrder _tabOrder;
     private SceneObject? _dragTarget;
     private Button? _pressedButton;
     private bool _dragging;
+    private bool _carrying;
+    private bool _pressWasLetGo;
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
 
-    internal EventSystem(GameRuntime runtime) => _runtime = runtime;
+    internal EventSystem(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _tabOrder = new TabOrder(runtime, this);
+    }
+
+    /// <summary>A tap picks an item up and a second tap lets it go, for hands that cannot hold a button while moving.</summary>
+    public bool EasyCarry { get; set; }
 
     /// <summary>The object the event system reports as selected: the button pressed last, or null.</summary>
     public SceneObject? SelectedObject { get; set; }
@@ -30,24 +44,44 @@ public sealed class EventSystem
     /// <summary>The name of the selected object, or null when none is selected.</summary>
     public string? SelectedName => SelectedObject?.Name;
 
-    /// <summary>The object being dragged, or null.</summary>
-    public SceneObject? Dragged => _dragging ? _dragTarget : null;
+    /// <summary>The object being dragged or carried, or null.</summary>
+    public SceneObject? Dragged => _dragging || _carrying ? _dragTarget : null;
 
-    /// <summary>The top-most object under the pointer whose picture catches it, or null.</summary>
+    /// <summary>The object carried by easy carry, or null.</summary>
+    public SceneObject? Carried => _carrying ? _dragTarget : null;
+
+    /// <summary>
+    /// The top-most object under the pointer whose picture catches it, or null. Where the picture under the
+    /// pointer is not itself pressable or draggable, a small button or item drawn above it whose grown hit
+    /// area (<see cref="HitArea"/>) holds the pointer takes the press.
+    /// </summary>
     public SceneObject? HitTest(Vector2 screenPixels)
     {
         var world = _runtime.Camera.ScreenToWorld(screenPixels, 10f);
+        var point = new Vector2(world.X, world.Y);
         DrawOrder.SortedRoots(_runtime, _roots);
+        SceneObject? grown = null;
         for (var i = _roots.Count - 1; i >= 0; i--)
         {
-            var hit = HitInSubtree(_roots[i], new Vector2(world.X, world.Y));
+            var hit = HitInSubtree(_roots[i], point, ref grown);
             if (hit != null)
             {
-                return hit;
+                return grown != null && PressableAt(hit) == null ? grown : hit;
             }
         }
 
-        return null;
+        return grown;
+    }
+
+    /// <summary>What a press at that point would reach: the button or draggable item, or null.</summary>
+    public SceneObject? PressTarget(Vector2 screenPixels) => PressableAt(HitTest(screenPixels));
+
+    /// <summary>Where an object's rectangle centre is drawn, in screen pixels.</summary>
+    public Vector2 ScreenCentre(SceneObject obj)
+    {
+        var centre = (new Vector2(0.5f, 0.5f) - obj.Pivot) * obj.Size;
+        var world = Vector3.Transform(new Vector3(centre, 0), obj.WorldMatrix);
+        return _runtime.Camera.WorldToScreen(world);
     }
 
     /// <summary>Whether a world point lies inside the object's rectangle, through its whole transform.</summary>
@@ -63,26 +97,58 @@ public sealed class EventSystem
         return local.X >= min.X && local.X <= max.X && local.Y >= min.Y && local.Y <= max.Y;
     }
 
+    internal static bool HasEnabledDragHandler(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IDragHandler && components[i].Enabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal void Process()
     {
         var input = _runtime.Input;
-        input.BeginFrame();
-        var position = input.PointerPosition;
-
-        if (input.PointerPressedThisFrame)
+        input.BeginFrame(_runtime.Clock.DeltaSeconds);
+        if (_carrying && (!EasyCarry || !StillCarryable()))
         {
-            Press(position);
+            LetGo(deliver: true);
         }
 
-        if (_dragTarget != null && (input.PointerDown || input.PointerReleasedThisFrame))
+        if (input.Keys.Pressed(Key.Tab)
+            && _tabOrder.Next(input.PointerPosition, input.Keys.Held(Key.Shift), _dragTarget) is { } stop)
         {
-            if (!_dragging && Vector2.Distance(position, _pressPosition) >= DragThresholdPixels)
+            input.JumpCursor(stop);
+        }
+
+        var position = input.PointerPosition;
+        if (input.PointerPressedThisFrame)
+        {
+            if (_carrying)
+            {
+                LetGo(deliver: true);
+                _pressWasLetGo = true;
+            }
+            else
+            {
+                Press(position);
+            }
+        }
+
+        if (_dragTarget != null && (_carrying || input.PointerDown || input.PointerReleasedThisFrame))
+        {
+            if (!_dragging && !_carrying && Vector2.Distance(position, _pressPosition) >= DragThresholdPixels)
             {
                 _dragging = true;
                 Deliver(DragPhase.Begin);
                 Deliver(DragPhase.Move);
             }
-            else if (_dragging && position != _lastPosition)
+            else if ((_dragging || _carrying) && position != _lastPosition)
             {
                 Deliver(DragPhase.Move);
             }
@@ -90,18 +156,7 @@ public sealed class EventSystem
 
         if (input.PointerReleasedThisFrame)
         {
-            if (_dragging)
-            {
-                Deliver(DragPhase.End);
-            }
-
-            _dragTarget = null;
-            _dragging = false;
-            if (_pressedButton != null)
-            {
-                _pressedButton.Pressed = false;
-                _pressedButton = null;
-            }
+            Release();
         }
 
         _lastPosition = position;
@@ -113,6 +168,7 @@ public sealed class EventSystem
         {
             _dragTarget = null;
             _dragging = false;
+            _carrying = false;
         }
 
         if (_pressedButton?.Object == obj)
@@ -124,6 +180,12 @@ public sealed class EventSystem
 
     private void Press(Vector2 position)
     {
+        if (_dragging)
+        {
+            // A release and a new press fell between two frames: the first drag ends before the press.
+            Deliver(DragPhase.End);
+        }
+
         _pressPosition = position;
         _lastPosition = position;
         _dragging = false;
@@ -156,18 +218,62 @@ public sealed class EventSystem
         }
     }
 
-    private static bool HasEnabledDragHandler(SceneObject o)
+    private void Release()
     {
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
+        if (_pressWasLetGo)
         {
-            if (components[i] is IDragHandler && components[i].Enabled)
+            _pressWasLetGo = false;
+        }
+        else if (_dragging)
+        {
+            Deliver(DragPhase.End);
+            _dragTarget = null;
+        }
+        else if (_dragTarget != null && EasyCarry && _dragTarget.IsActiveInScene)
+        {
+            // The tap picks the item up where the pointer is, as a drag's first move would.
+            _carrying = true;
+            Deliver(DragPhase.Begin);
+            Deliver(DragPhase.Move);
+        }
+        else
+        {
+            _dragTarget = null;
+        }
+
+        _dragging = false;
+        if (_pressedButton != null)
+        {
+            _pressedButton.Pressed = false;
+            _pressedButton = null;
+        }
+    }
+
+    private void LetGo(bool deliver)
+    {
+        if (deliver)
+        {
+            Deliver(DragPhase.End);
+        }
+
+        _carrying = false;
+        _dragTarget = null;
+    }
+
+    private bool StillCarryable() =>
+        _dragTarget != null && _dragTarget.IsActiveInScene && HasEnabledDragHandler(_dragTarget);
+
+    private static SceneObject? PressableAt(SceneObject? hit)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Button>() is { Answers: true } || HasEnabledDragHandler(o))
             {
-                return true;
+                return o;
             }
         }
 
-        return false;
+        return null;
     }
 
     private void Deliver(DragPhase phase)
@@ -209,7 +315,8 @@ public sealed class EventSystem
         }
     }
 
-    private static SceneObject? HitInSubtree(SceneObject obj, Vector2 world)
+    // Top-most first. Notes the first small pressable whose grown area holds the point on the way down.
+    private static SceneObject? HitInSubtree(SceneObject obj, Vector2 world, ref SceneObject? grown)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
@@ -218,7 +325,7 @@ public sealed class EventSystem
 
         for (var i = obj.ChildCount - 1; i >= 0; i--)
         {
-            var hit = HitInSubtree(obj.Children[i], world);
+            var hit = HitInSubtree(obj.Children[i], world, ref grown);
             if (hit != null)
             {
                 return hit;
@@ -226,9 +333,19 @@ public sealed class EventSystem
         }
 
         var picture = obj.GetComponent<Picture>();
-        if (picture != null && picture.Enabled && picture.Raycast && Contains(obj, world))
+        if (picture == null || !picture.Enabled || !picture.Raycast)
+        {
+            return null;
+        }
+
+        if (Contains(obj, world))
         {
             return obj;
+        }
+
+        if (grown == null && HitArea.ContainsGrown(obj, world) && PressableAt(obj) != null)
+        {
+            grown = obj;
         }
 
         return null;
