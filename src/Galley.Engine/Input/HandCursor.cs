@@ -17,7 +17,7 @@ public sealed class HandCursor
     public const float MaxSpeed = 900f;
     public const float StickMaxSpeed = 800f;
 
-    private float _heldSeconds;
+    private Vector2 _heldSeconds;
 
     public Vector2 Position { get; private set; } = Camera.CanvasSize / 2f;
 
@@ -46,15 +46,9 @@ public sealed class HandCursor
         var moved = nudge != Vector2.Zero || held != Vector2.Zero;
         var position = Position + (nudge * NudgeUnits);
 
-        if (held != Vector2.Zero)
-        {
-            _heldSeconds += deltaSeconds;
-            position += Vector2.Normalize(held) * HeldSpeed(_heldSeconds) * deltaSeconds;
-        }
-        else
-        {
-            _heldSeconds = 0;
-        }
+        // Each axis speeds up on its own, so a tap across a held arrow is still one nudge.
+        _heldSeconds = new Vector2(held.X != 0 ? _heldSeconds.X + deltaSeconds : 0, held.Y != 0 ? _heldSeconds.Y + deltaSeconds : 0);
+        position += held * new Vector2(HeldSpeed(_heldSeconds.X), HeldSpeed(_heldSeconds.Y)) * deltaSeconds;
 
         var stick = pad.Stick;
         if (stick != Vector2.Zero)

@@ -8,4 +8,7 @@ public sealed record PlayerOptions
 
     /// <summary>Pointer travel per frame while dragging, in pixels; a child's hand is not a robot's.</summary>
     public float DragPixelsPerFrame { get; init; } = 14f;
+
+    /// <summary>The device the player plays with.</summary>
+    public InputPath Input { get; init; } = InputPath.Mouse;
 }

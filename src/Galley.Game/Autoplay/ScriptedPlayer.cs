@@ -15,14 +15,23 @@ public sealed class ScriptedPlayer
     private readonly Dictionary<string, IScreenScript> _scripts;
     private readonly List<SceneObject> _roots = new();
     private SceneObject? _screen;
+    private readonly IPointerDriver _driver;
     private IEnumerator<PointerFrame>? _steps;
+    private PointerFrame? _wanted;
     private Vector2 _pointer = new(512, 384);
 
-    public ScriptedPlayer(GameRuntime runtime, PlayerOptions? options = null, IEnumerable<IScreenScript>? scripts = null)
+    /// <param name="keys">Where keyboard play sends its keys; the game's own input layer unless given.</param>
+    public ScriptedPlayer(GameRuntime runtime, PlayerOptions? options = null, IEnumerable<IScreenScript>? scripts = null,
+        IKeySink? keys = null)
     {
         _runtime = runtime;
         Options = options ?? new PlayerOptions();
         _scripts = (scripts ?? DiscoverScripts()).ToDictionary(s => s.ScreenName);
+        _driver = DriverFor(runtime, Options.Input, keys ?? new InputKeySink(runtime));
+        if (Options.Input == InputPath.EasyCarry)
+        {
+            runtime.EventSystem.EasyCarry = true;
+        }
     }
 
     public PlayerOptions Options { get; }
@@ -37,21 +46,42 @@ public sealed class ScriptedPlayer
         if (screen != _screen)
         {
             _screen = screen;
+            _wanted = null;
             _steps = screen != null && _scripts.TryGetValue(screen.Name, out var script)
                 ? script.Play(new PlayerContext(_runtime, screen, Options, _pointer)).GetEnumerator()
                 : null;
         }
 
-        if (_steps != null && _steps.MoveNext())
+        if (_wanted == null && _steps != null && _steps.MoveNext())
         {
+            _wanted = _steps.Current;
             _pointer = _steps.Current.Pixels;
-            _runtime.Input.SetPointer(_pointer, _steps.Current.Down);
+        }
+
+        if (_wanted is { } wanted)
+        {
+            if (_driver.Drive(wanted))
+            {
+                _wanted = null;
+            }
         }
         else
         {
             _steps = null;
-            _runtime.Input.SetPointer(_pointer, false);
+            _driver.Rest();
         }
+    }
+
+    private static IPointerDriver DriverFor(GameRuntime runtime, InputPath path, IKeySink keys)
+    {
+        float FrameSeconds() => runtime.Clock.DeltaSeconds;
+        return path switch
+        {
+            InputPath.EasyCarry => new EasyCarryDriver(runtime),
+            InputPath.Keyboard => new CursorDriver(runtime, new KeyboardHands(keys, FrameSeconds)),
+            InputPath.Gamepad => new CursorDriver(runtime, new GamepadHands(runtime.Input, FrameSeconds)),
+            _ => new MouseDriver(runtime),
+        };
     }
 
     private SceneObject? TopScreen()
