@@ -4,6 +4,7 @@ using Galley.Engine.Audio;
 using Galley.Engine.Content;
 using Galley.Engine.Core;
 using Galley.Engine.Diagnostics;
+using Galley.Engine.Input;
 using Galley.Engine.Platform;
 using Galley.Engine.Preferences;
 using Galley.Engine.UI;
@@ -221,6 +222,29 @@ public sealed class HeadlessHost : IDisposable
         var w = Vector3.Transform(new Vector3(centre, 0), obj.WorldMatrix);
         return new Vector2(w.X, w.Y);
     }
+
+    /// <summary>Sets the pointer for one frame and runs it: a press, a move or a release.</summary>
+    public void PointerFrame(Vector2 pixels, bool down)
+    {
+        Runtime.Input.SetPointer(pixels, down);
+        Frame();
+    }
+
+    /// <summary>Holds or releases a key from the next frame on.</summary>
+    public void HoldKey(Key key, bool held) => Runtime.Input.Keys.Set(key, held);
+
+    /// <summary>Presses a key for one frame, then lets it go for one.</summary>
+    public void TapKey(Key key)
+    {
+        HoldKey(key, true);
+        Frame();
+        HoldKey(key, false);
+        Frame();
+    }
+
+    /// <summary>Reports a simulated gamepad from the next frame on; not connected, it is as if unplugged.</summary>
+    public void SetPad(bool connected, Vector2 leftStick = default, PadButton held = PadButton.None) =>
+        Runtime.Input.Pad.Set(connected, leftStick, held);
 
     /// <summary>Holds or releases the back key from the next frame on.</summary>
     public void BackKey(bool held) => Runtime.Input.SetBackKey(held);

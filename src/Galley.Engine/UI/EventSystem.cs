@@ -25,7 +25,6 @@ public sealed class EventSystem
     private Button? _pressedButton;
     private bool _dragging;
     private bool _carrying;
-    private bool _pressWasLetGo;
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
 
@@ -131,8 +130,7 @@ public sealed class EventSystem
         {
             if (_carrying)
             {
-                LetGo(deliver: true);
-                _pressWasLetGo = true;
+                LetGo(deliver: true); // and nothing else: its release finds nothing to end
             }
             else
             {
@@ -220,11 +218,7 @@ public sealed class EventSystem
 
     private void Release()
     {
-        if (_pressWasLetGo)
-        {
-            _pressWasLetGo = false;
-        }
-        else if (_dragging)
+        if (_dragging)
         {
             Deliver(DragPhase.End);
             _dragTarget = null;

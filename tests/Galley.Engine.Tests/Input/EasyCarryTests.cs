@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Galley.Engine.Tests.Input;
+
+public sealed class EasyCarryTests
+{
+    private static readonly Vector2[] Path = { new(60, 0), new(120, 0), new(200, 0), new(260, 10) };
+
+    [Fact]
+    public void A_carry_gives_the_same_begin_moves_contacts_and_end_as_a_drag()
+    {
+        var (dragLog, dragAt) = Play(carry: false);
+        var (carryLog, carryAt) = Play(carry: true);
+
+        Assert.Equal(new[] { "begin", "move", "contact:target", "move", "end" }, Collapse(dragLog));
+        Assert.Equal(Collapse(dragLog), Collapse(carryLog));
+        Assert.True(carryLog.Count(e => e == "move") > Path.Length, "a carried item is told of every frame it moves");
+        Assert.Equal(dragAt, carryAt);
+    }
+
+    [Fact]
+    public void The_tap_that_lets_go_presses_nothing_under_it_and_the_next_tap_does()
+    {
+        using var s = new InputScreen();
+        var item = s.Item("item", new Vector2(-300, 0));
+        var button = s.Button("button", new Vector2(200, 0), size: 200);
+        s.Host.Runtime.EventSystem.EasyCarry = true;
+        s.Host.Frame();
+
+        s.Host.PressAt(s.Centre(item));
+        s.Host.PointerFrame(s.Centre(button), false);
+        s.Host.PressAt(s.Centre(button));
+        Assert.Equal("end", s.Log.Last());
+        Assert.DoesNotContain("press:button", s.Log);
+        Assert.Null(s.Host.Runtime.EventSystem.Carried);
+
+        s.Host.PressAt(s.Centre(button) + new Vector2(60, 0));
+        Assert.Equal("press:button", s.Log.Last());
+    }
+
+    [Fact]
+    public void A_carry_ends_when_easy_carry_is_switched_off_and_is_forgotten_when_the_item_goes()
+    {
+        using var s = new InputScreen();
+        var item = s.Item("item", Vector2.Zero);
+        var events = s.Host.Runtime.EventSystem;
+        events.EasyCarry = true;
+        s.Host.Frame();
+
+        s.Host.PressAt(s.Centre(item));
+        Assert.Same(item, events.Carried);
+        events.EasyCarry = false;
+        s.Host.Frame();
+        Assert.Equal("end", s.Log.Last());
+        Assert.Null(events.Carried);
+
+        events.EasyCarry = true;
+        s.Host.PressAt(s.Centre(item));
+        item.Destroy();
+        s.Host.Frame();
+        var button = s.Button("button", Vector2.Zero);
+        s.Host.Frame();
+        s.Host.PressAt(s.Centre(button));
+        Assert.Equal("press:button", s.Log.Last());
+        Assert.Equal(0, s.Host.Runtime.FaultCount);
+    }
+
+    // The same moves with the button held, or as a tap, moves with it up and a tap.
+    private static (List<string> Log, Vector3 At) Play(bool carry)
+    {
+        using var s = new InputScreen();
+        var item = s.Item("item", new Vector2(-300, 0));
+        s.Box("target", new Vector2(-100, 0), collider: true);
+        s.Host.Runtime.EventSystem.EasyCarry = carry;
+        s.Host.Frame();
+        var start = s.Centre(item);
+
+        s.Host.PointerFrame(start, true);
+        if (carry)
+        {
+            s.Host.PointerFrame(start, false);
+        }
+
+        foreach (var step in Path)
+        {
+            s.Host.PointerFrame(start + step, !carry);
+        }
+
+        var end = start + Path[^1];
+        s.Host.PointerFrame(end, carry);
+        s.Host.PointerFrame(end, false);
+        return (s.Log, item.WorldPosition);
+    }
+
+    private static List<string> Collapse(List<string> log) =>
+        log.Where((e, i) => i == 0 || e != log[i - 1]).ToList();
+}
