@@ -4,6 +4,7 @@ using Galley.Engine.Core;
 using Galley.Engine.Diagnostics;
 using Galley.Engine.Platform;
 using Galley.Engine.Preferences;
+using Galley.Desktop.Input;
 using Galley.Game.Autoplay;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
@@ -46,7 +47,9 @@ public sealed class GameSession
             OpenAt(screen);
         }
 
-        _player = options.Autoplay ? new ScriptedPlayer(Runtime) : null;
+        // In a window the keyboard player's keys go out as xdotool commands and come back as real keys.
+        var keys = options.Headless ? null : new XdotoolKeySink(Console.Out);
+        _player = options.Autoplay ? new ScriptedPlayer(Runtime, new PlayerOptions { Input = options.AutoplayInput }, keys: keys) : null;
     }
 
     public GameRuntime Runtime { get; }
@@ -64,6 +67,9 @@ public sealed class GameSession
         Platform.QuitRequested
         || (_options.QuitAfter is { } end && Now >= end - 1e-9)
         || (_player != null && Progress.GetInt(FinishedKey) == 1);
+
+    /// <summary>The device the scripted player plays with, or null when a person plays.</summary>
+    public InputPath? PlayerInput => _player?.Options.Input;
 
     /// <summary>Lets the scripted player (when there is one) set the pointer for the coming frame.</summary>
     /// <returns>True when the player drives the pointer.</returns>

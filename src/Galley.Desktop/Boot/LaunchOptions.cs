@@ -1,3 +1,4 @@
+using Galley.Game.Autoplay;
 using Galley.Game.Shell;
 
 namespace Galley.Desktop.Boot;
@@ -15,6 +16,9 @@ public sealed record LaunchOptions
     public GameScene? Start { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>The device the scripted player plays with (--autoplay-with).</summary>
+    public InputPath AutoplayInput { get; init; } = InputPath.Mouse;
 
     /// <summary>At the end of the run, time the last screen against a plain Raylib loop drawing the same pictures.</summary>
     public bool ComparePlainLoop { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Galley.Game.Autoplay;
 using Galley.Game.Shell;
 
 namespace Galley.Desktop.Boot;
@@ -14,6 +15,8 @@ public static class LaunchOptionsParser
           --mute                  no sound output
           --start SCREEN          open a screen at once: MAINMENU, SELECTION, LEVEL0 .. LEVEL6
           --autoplay              a scripted player plays the whole game
+          --autoplay-with DEVICE  ... with mouse, easy-carry (taps only), keyboard or gamepad; in a
+                                  window the keyboard player prints its keys as xdotool commands
           --time-scale X          run the game clock X times faster
           --headless              run the same frames without a window
           --screenshot FILE       save the window's picture (with --at)
@@ -26,6 +29,14 @@ public static class LaunchOptionsParser
           --compare-plain-loop    at the end, time the screen against a plain Raylib loop (with --quit-after)
           --help                  show this text
         """;
+
+    private static readonly Dictionary<string, InputPath> AutoplayDevices = new()
+    {
+        ["mouse"] = InputPath.Mouse,
+        ["easy-carry"] = InputPath.EasyCarry,
+        ["keyboard"] = InputPath.Keyboard,
+        ["gamepad"] = InputPath.Gamepad,
+    };
 
     /// <summary>The options, or null with <paramref name="error"/> set.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -89,6 +100,18 @@ public static class LaunchOptionsParser
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--autoplay-with":
+                    var device = Value();
+                    if (device != null && AutoplayDevices.TryGetValue(device, out var path))
+                    {
+                        o = o with { Autoplay = true, AutoplayInput = path };
+                    }
+                    else if (device != null)
+                    {
+                        fault = $"--autoplay-with needs {string.Join(", ", AutoplayDevices.Keys)}, not '{device}'";
+                    }
+
                     break;
                 case "--time-scale":
                     o = o with { TimeScale = (float)Number("a factor", zeroAllowed: false) };

@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Numerics;
 using Galley.Desktop.Art;
 using Galley.Desktop.Boot;
+using Galley.Desktop.Input;
 using Galley.Desktop.Rendering;
 using Galley.Engine.Content;
 using Galley.Engine.Diagnostics;
+using Galley.Game.Autoplay;
 using Raylib_cs;
 
 namespace Galley.Desktop.Window;
@@ -20,6 +22,8 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private readonly FrameCosts _costs = new();
+    private readonly WindowInput _input = new(session.Runtime.Input, log);
+    private readonly HandCursorDrawing _hand = new(session.Runtime.Input, sprites);
     private bool _away;
     private double _drawnAt;
     private (double Seconds, int Frames) _awaySince;
@@ -44,12 +48,8 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             }
 
             _drawnAt = _real.Elapsed.TotalSeconds;
-            if (!session.BeforeFrame())
-            {
-                FeedPointer();
-            }
-
-            runtime.Input.SetBackKey(Raylib.IsKeyDown(KeyboardKey.Escape));
+            var played = session.BeforeFrame();
+            _input.Read(pointer: !played, pad: session.PlayerInput != InputPath.Gamepad);
             session.Step(_timer.Next());
             mix.Apply();
             if (plan.Update())
@@ -60,6 +60,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             Raylib.BeginDrawing();
             Raylib.ClearBackground(WindowHost.BarColour);
             renderer.Draw();
+            _hand.Draw(runtime.Camera);
             Rlgl.DrawRenderBatchActive();
             _costs.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread());
             TakeScreenshotWhenDue();
@@ -151,18 +152,6 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         _filling.Cancel();
         _filling = new CancellationTokenSource();
         CacheFiller.Fill(art, sprites.Cache, sprites.Scale, _filling.Token);
-    }
-
-    private void FeedPointer()
-    {
-        var input = session.Runtime.Input;
-        if (Raylib.GetTouchPointCount() > 0)
-        {
-            input.SetPointer(Raylib.GetTouchPosition(0), true);
-            return;
-        }
-
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
     private void TakeScreenshotWhenDue()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Galley.Engine.Core;
 using Galley.Engine.UI;
+using Galley.Game.Shell;
 
 namespace Galley.Game.Autoplay;
 
@@ -30,7 +31,7 @@ public sealed class ScriptedPlayer
         _driver = DriverFor(runtime, Options.Input, keys ?? new InputKeySink(runtime));
         if (Options.Input == InputPath.EasyCarry)
         {
-            runtime.EventSystem.EasyCarry = true;
+            EasyCarrySetting.Set(runtime, true); // as a parent sets it in the parents' corner
         }
     }
 

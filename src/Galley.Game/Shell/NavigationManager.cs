@@ -24,6 +24,7 @@ public sealed class NavigationManager : Component
         Runtime.Log.Write("navigation created");
         Runtime.Services.Platform.RequestScreenMode(1024, 768, true);
         Runtime.SharedInstances.RegisterPersistent(this);
+        EasyCarrySetting.Apply(Runtime);
     }
 
     protected override void OnStart()

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Galley.Desktop.Art;
+using Galley.Engine.Input;
+using Raylib_cs;
+
+namespace Galley.Desktop.Input;
+
+/// <summary>
+/// Draws the hand cursor over the scene while the keys or a pad move it, with its fingertip on the point
+/// it presses; pressed, it dips a little, as a finger pushing.
+/// </summary>
+public sealed class HandCursorDrawing(InputState input, SpriteTextures sprites)
+{
+    public const string Sprite = "common/hand-cursor";
+
+    // The fingertip in the picture, in canvas units from its top left.
+    private static readonly Vector2 Fingertip = new(20, 3);
+    private static readonly Vector2 Size = new(64, 72);
+
+    public void Draw(Camera camera)
+    {
+        if (!input.CursorShown || !sprites.TryGet(Sprite, out var texture))
+        {
+            return;
+        }
+
+        var scale = camera.Viewport.W / Camera.CanvasSize.Y * (input.PointerDown ? 0.92f : 1f);
+        var at = input.PointerPosition - (Fingertip * scale);
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var target = new Rectangle(at.X, at.Y, Size.X * scale, Size.Y * scale);
+        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, Color.White);
+    }
+}
