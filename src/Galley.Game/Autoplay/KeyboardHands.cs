@@ -5,14 +5,14 @@ namespace Galley.Game.Autoplay;
 
 /// <summary>
 /// Arrow keys and the press key, as a patient player uses them: an arrow held for the long way, let go
-/// before the point so the cursor does not overshoot, then single taps (one nudge each) to land on it.
+/// before the point so the cursor does not overshoot, then quick taps (one nudge each) to land on it.
 /// </summary>
 public sealed class KeyboardHands(IKeySink keys, Func<float> frameSeconds) : ICursorHands
 {
     // Farther than this, an arrow is held rather than tapped.
     private const float HoldBeyondUnits = 40f;
 
-    // A nudge that never shows (the cursor is at the edge) is given up after this many frames.
+    // A nudge that never shows (the cursor is at the edge) is waited for this many frames at most.
     private const int TapPatienceFrames = 10;
 
     private readonly Axis _x = new(Key.Left, Key.Right);
@@ -46,8 +46,8 @@ public sealed class KeyboardHands(IKeySink keys, Func<float> frameSeconds) : ICu
         private Key? _down;
         private float _heldSeconds;
         private float _offsetWhenTapped;
-        private bool _tapping;
-        private int _tapFrames;
+        private bool _awaitingNudge;
+        private int _waitedFrames;
 
         public void Steer(IKeySink keys, float offset, float dt)
         {
@@ -56,18 +56,6 @@ public sealed class KeyboardHands(IKeySink keys, Func<float> frameSeconds) : ICu
             if (distance <= CursorDriver.ExactUnits || (_down != null && _down != toward))
             {
                 Release(keys);
-                return;
-            }
-
-            if (_tapping)
-            {
-                // Wait for the nudge to show before the next tap, so no tap is still on its way.
-                if (offset != _offsetWhenTapped || ++_tapFrames > TapPatienceFrames)
-                {
-                    _tapping = false;
-                    Release(keys);
-                }
-
                 return;
             }
 
@@ -83,13 +71,32 @@ public sealed class KeyboardHands(IKeySink keys, Func<float> frameSeconds) : ICu
                 return;
             }
 
-            _down = toward;
-            _heldSeconds = 0;
-            keys.Set(toward, true);
-            if (distance <= HoldBeyondUnits)
+            if (distance > HoldBeyondUnits)
             {
-                _tapping = true;
-                _tapFrames = 0;
+                _down = toward;
+                _heldSeconds = 0;
+                keys.Set(toward, true);
+                return;
+            }
+
+            if (_awaitingNudge)
+            {
+                // Close to the point, each tap waits for the one before to show, so none overshoots.
+                if (offset == _offsetWhenTapped && ++_waitedFrames <= TapPatienceFrames)
+                {
+                    return;
+                }
+
+                _awaitingNudge = false;
+            }
+
+            // A quick tap, down and up at once: one nudge, however short.
+            keys.Set(toward, true);
+            keys.Set(toward, false);
+            if (distance <= 3 * HandCursor.NudgeUnits)
+            {
+                _awaitingNudge = true;
+                _waitedFrames = 0;
                 _offsetWhenTapped = offset;
             }
         }
@@ -102,7 +109,7 @@ public sealed class KeyboardHands(IKeySink keys, Func<float> frameSeconds) : ICu
             }
 
             _down = null;
-            _tapping = false;
+            _awaitingNudge = false;
         }
     }
 }
