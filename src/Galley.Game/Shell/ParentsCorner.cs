@@ -6,7 +6,7 @@ using Galley.Game.Selection;
 namespace Galley.Game.Shell;
 
 /// <summary>
-/// The grown-ups' page behind the parental gate: music and effects volume, mute, full screen, clearing the
+/// The grown-ups' page behind the parental gate: music and effects volume, mute, full screen, easy carry, clearing the
 /// progress after a confirmation and putting it back. Volumes and mute go straight into the settings store,
 /// where the host reads them; full screen is asked of the host, which switches and keeps the choice, and the
 /// tick shows the mode the window is really in. The progress store is touched only by the confirmed reset
@@ -25,6 +25,7 @@ public sealed class ParentsCorner : Component
     public Picture effectsBar = null!;
     public SceneObject mutedMark = null!;
     public SceneObject fullscreenMark = null!;
+    public SceneObject easyCarryMark = null!;
     public SceneObject resetConfirm = null!;
     public SceneObject resetDone = null!;
     public SceneObject undoClear = null!;
@@ -78,6 +79,12 @@ public sealed class ParentsCorner : Component
         platform.ChooseFullScreen(!platform.FullScreen);
         Show();
         Click();
+    }
+
+    public void toggleEasyCarry()
+    {
+        EasyCarrySetting.Set(Runtime, !EasyCarrySetting.IsOn(Settings));
+        Show();
     }
 
     public void askReset()
@@ -136,6 +143,7 @@ public sealed class ParentsCorner : Component
         effectsBar.FillAmount = Volume(Settings, EffectsVolumeKey) / 100f;
         mutedMark.SetActive(Settings.GetInt(MutedKey) != 0);
         fullscreenMark.SetActive(Runtime.Services.Platform.FullScreen);
+        easyCarryMark.SetActive(EasyCarrySetting.IsOn(Settings));
         undoClear.SetActive(ClearedProgress.Any(Settings));
     }
 
