@@ -1,10 +1,10 @@
+using Galley.Desktop.Input;
 using Galley.Engine.Audio;
 using Galley.Engine.Content;
 using Galley.Engine.Core;
 using Galley.Engine.Diagnostics;
 using Galley.Engine.Platform;
 using Galley.Engine.Preferences;
-using Galley.Desktop.Input;
 using Galley.Game.Autoplay;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
