@@ -46,7 +46,8 @@ public sealed class HostileContentStartTests : IDisposable
             }
 
             Write(root, "screens/zz.yaml", yaml.ToString());
-        }),
+        }
+        ),
         ["an include that leaves the content folder"] = ("content/screens/zz.yaml:3: include '../../outside' leads outside", root =>
             Write(root, "screens/zz.yaml", "name: zz\nchildren:\n  - {include: ../../outside}\n")),
         ["a screen that is a named pipe"] = ("content/screens/zz.yaml:0: is a named pipe, not a file", root =>
@@ -55,7 +56,8 @@ public sealed class HostileContentStartTests : IDisposable
         {
             var sounds = Path.Combine(root, "sounds.yaml");
             File.WriteAllText(sounds, "zz:\n  voices:\n    - repeat: { count: 1000, every: 10 }\n" + File.ReadAllText(sounds));
-        }),
+        }
+        ),
         ["a picture that fetches"] = ("content/art/zz.svg:2: refers to 'http://127.0.0.1:9/x.png' outside the picture", root =>
             Write(root, "art/zz.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\">\n<image width=\"8\" height=\"8\" href=\"http://127.0.0.1:9/x.png\"/></svg>\n")),
     };
