@@ -53,7 +53,18 @@ public sealed class PreferencesStore : IDisposable
         }
 
         InUseByAnotherCopy = lockProblem == DataFolderLock.InUse;
-        var recovered = PreferencesRecovery.Load(FilePath, _backupPath, _folderLock is not null, lockProblem, log);
+        PreferencesRecovery.Recovered recovered;
+        try
+        {
+            recovered = PreferencesRecovery.Load(FilePath, _backupPath, _folderLock is not null, lockProblem, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder itself cannot be listed or read: nothing in it can be kept, so nothing replaces it.
+            log($"preferences: cannot read {FilePath} ({e.Message}); starting empty and not saving");
+            recovered = new(new Dictionary<string, int>(StringComparer.Ordinal), null, false, "the data folder cannot be read", true);
+        }
+
         _entries = recovered.Entries;
         _onDisk = recovered.FileText is null ? new(StringComparer.Ordinal) : new(recovered.Entries, StringComparer.Ordinal);
         _version = recovered.Restored ? 1 : 0;
