@@ -52,6 +52,7 @@ public static class WindowHost
                     throw new InvalidOperationException("no window could be opened (is there a display?)");
                 }
 
+                WindowIcon.Set(content.Library.Root, log.Warn);
                 GameWindow.Show(screenMode.FullScreen);
                 return Play(options, content.Library, stores, screenMode, cache, work, log);
             }

@@ -4,14 +4,14 @@ using System.Globalization;
 
 namespace Galley.Desktop.Tests.Window;
 
-/// <summary>The window losing its focus: the game waits, and plays on the moment it is back.</summary>
+/// <summary>The window with its icon, losing its focus: the game waits, and plays on the moment it is back.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class AwayTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "galley-away-" + Guid.NewGuid().ToString("N"));
 
-    [NeedsProgramFact("xdotool", display: true)]
-    public void Away_the_game_waits_and_back_it_plays_on_to_the_end()
+    [NeedsProgramFact("xdotool xprop", display: true)]
+    public void The_window_wears_its_icon_and_away_the_game_waits_and_back_it_plays_on_to_the_end()
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { GameProcess.Program, "--verbose", "--data-dir", _data, "--mute", "--start", "SELECTION", "--quit-after", "2" })
@@ -35,6 +35,7 @@ public sealed class AwayTests : IDisposable
             Assert.NotNull(WaitFor(lines, "first frame"));
             var window = XDoTool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
             var root = XDoTool("search", "--maxdepth", "0", "").Split('\n')[0];
+            Assert.Contains("64", Run("xprop", "-id", window, "_NET_WM_ICON").Split('\n')[0]); // the burger, 64 px square
 
             XDoTool("windowfocus", root);
             Assert.NotNull(WaitFor(lines, "window: away"));
@@ -73,9 +74,11 @@ public sealed class AwayTests : IDisposable
         return null;
     }
 
-    private static string XDoTool(params string[] args)
+    private static string XDoTool(params string[] args) => Run("xdotool", args);
+
+    private static string Run(string program, params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

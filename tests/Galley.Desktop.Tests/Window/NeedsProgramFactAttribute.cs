@@ -1,14 +1,14 @@
 namespace Galley.Desktop.Tests.Window;
 
-/// <summary>A test that runs a system program: skipped, with the reason, where it is not installed.</summary>
+/// <summary>A test that runs system programs (names apart by spaces): skipped, with the reason, where one is not installed.</summary>
 public sealed class NeedsProgramFactAttribute : FactAttribute
 {
-    public NeedsProgramFactAttribute(string program, bool display = false)
+    public NeedsProgramFactAttribute(string programs, bool display = false)
     {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        if (!path.Split(':').Any(dir => File.Exists(Path.Combine(dir, program))))
+        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
+        if (programs.Split(' ').FirstOrDefault(p => !path.Any(dir => File.Exists(Path.Combine(dir, p)))) is { } missing)
         {
-            Skip = $"{program} is not installed (.ci/run installs it)";
+            Skip = $"{missing} is not installed (.ci/run installs it)";
         }
         else if (display && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {

@@ -1,0 +1,40 @@
+using Galley.Desktop.Art;
+using Raylib_cs;
+
+namespace Galley.Desktop.Window;
+
+/// <summary>The window's icon: the game's own burger, drawn from its SVG like every other picture.</summary>
+public static class WindowIcon
+{
+    public const int Size = 64;
+
+    /// <summary>The picture, under the content's art folder; the Linux build installs the same file as its icon.</summary>
+    public static readonly string Picture = Path.Combine("story", "burger.svg");
+
+    public static unsafe void Set(string contentRoot, Action<string> warn)
+    {
+        RasterImage icon;
+        try
+        {
+            icon = SvgRasterizer.Rasterize(Path.Combine(contentRoot, "art", Picture), Size, Size);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            warn($"window: no icon ({e.Message})");
+            return;
+        }
+
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // The window system copies the pixels.
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+}
