@@ -32,21 +32,12 @@ public sealed class GameFont : IDisposable
     /// </summary>
     public static unsafe PreparedFont? Prepare()
     {
-        var path = FontLocator.Find();
-        if (path == null)
+        if (FontLocator.Find() is not { } font)
         {
             return null;
         }
 
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var (path, data) = (font.Source, font.Data);
 
         var codepoints = Codepoints();
         GlyphInfo* glyphs;
