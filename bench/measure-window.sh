@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Start-up and frame figures of the game in a window under xvfb: time to the first drawn frame with a cold
-# and with a warm picture cache, the median work of a frame while the scripted player plays, and peak memory.
+# and with a warm picture cache, the median work of a frame while the scripted player plays, and peak memory
+# (cold start, warm start, playing muted, playing with sound asked for). Each run has its own picture cache
+# (XDG_CACHE_HOME), so the user's own is never touched.
 # Prints medians over RUNS runs (default 5). Needs xvfb-run; builds Release first.
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -12,22 +14,32 @@ trap 'rm -rf "$work"' EXIT
 
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
 
-run() { # data-dir, seconds, extra...
-  local data=$1 seconds=$2; shift 2
+run() { # data-dir, seconds, extra... (--sound: without --mute)
+  local data=$1 seconds=$2 mute=--mute; shift 2
+  if [ "${*: -1}" = "--sound" ]; then mute=""; set -- "${@:1:$#-1}"; fi
   /usr/bin/time -f 'peak %M kB' xvfb-run -a -s '-screen 0 1280x1024x24' \
-    dotnet "$program" --verbose --windowed --mute --data-dir "$data" --quit-after "$seconds" "$@" 2>&1
+    dotnet "$program" --verbose --windowed $mute --data-dir "$data" --quit-after "$seconds" "$@" 2>&1
 }
 
-: >"$work/cold"; : >"$work/warm"; : >"$work/frame"; : >"$work/peak"
+: >"$work/cold"; : >"$work/warm"; : >"$work/frame"; : >"$work/peak"; : >"$work/peak-cold"; : >"$work/peak-warm"; : >"$work/peak-sound"
+peak() { sed -n 's/^peak \([0-9]*\) kB/\1/p'; }
 for i in $(seq "$runs"); do
-  run "$work/d$i" 0.05 | sed -n 's/.*first frame \([0-9]*\) ms.*/\1/p' >>"$work/cold"
-  run "$work/d$i" 0.05 | sed -n 's/.*first frame \([0-9]*\) ms.*/\1/p' >>"$work/warm"
+  export XDG_CACHE_HOME="$work/cache$i"
+  out=$(run "$work/d$i" 0.05)
+  sed -n 's/.*first frame \([0-9]*\) ms.*/\1/p' <<<"$out" >>"$work/cold"
+  peak <<<"$out" >>"$work/peak-cold"
+  out=$(run "$work/d$i" 0.05)
+  sed -n 's/.*first frame \([0-9]*\) ms.*/\1/p' <<<"$out" >>"$work/warm"
+  peak <<<"$out" >>"$work/peak-warm"
   out=$(run "$work/d$i" 20 --autoplay)
   sed -n 's/.*median work \([0-9.]*\) ms.*/\1/p' <<<"$out" >>"$work/frame"
-  sed -n 's/^peak \([0-9]*\) kB/\1/p' <<<"$out" >>"$work/peak"
+  peak <<<"$out" >>"$work/peak"
+  out=$(run "$work/d$i" 20 --autoplay --sound)
+  peak <<<"$out" >>"$work/peak-sound"
 done
 
 echo "first frame, cold cache: $(median <"$work/cold") ms"
 echo "first frame, warm cache: $(median <"$work/warm") ms"
 echo "frame work while playing (first 20 s): $(median <"$work/frame") ms"
-echo "peak resident memory: $(( $(median <"$work/peak") / 1024 )) MB"
+mb() { echo $(( $(median <"$1") / 1024 )); }
+echo "peak resident memory: cold start $(mb "$work/peak-cold") MB, warm start $(mb "$work/peak-warm") MB, playing $(mb "$work/peak") MB, playing with sound asked for $(mb "$work/peak-sound") MB"

@@ -107,18 +107,7 @@ public sealed class SpriteTextures : IDisposable
             return;
         }
 
-        var scale = Scale;
-        var token = _reading.Token;
-        ReadingLevels = Task.Run(
-            () =>
-            {
-                var chain = Rasterize(_art, _cache, sprite, scale);
-                if (!token.IsCancellationRequested && chain.Levels > 1)
-                {
-                    _withLevelsReady[sprite] = chain;
-                }
-            },
-            token);
+        ReadWithLevels(sprite, Scale, _reading.Token);
     }
 
     /// <summary>
@@ -297,6 +286,18 @@ public sealed class SpriteTextures : IDisposable
             }
         });
     }
+
+    // Apart from the caller, which runs every frame: a closure here is made only when a picture is read.
+    private void ReadWithLevels(string sprite, float scale, CancellationToken token) => ReadingLevels = Task.Run(
+        () =>
+        {
+            var chain = Rasterize(_art, _cache, sprite, scale);
+            if (!token.IsCancellationRequested && chain.Levels > 1)
+            {
+                _withLevelsReady[sprite] = chain;
+            }
+        },
+        token);
 
     private int NextToUpload()
     {
