@@ -52,7 +52,17 @@ public sealed class MipChain
         return new MipChain(width, height, bytesPerPixel, levels, pixels);
     }
 
-    /// <summary>A chain kept whole (as the picture cache keeps them); null when the bytes are not one of that size.</summary>
+    /// <summary>The picture alone, as it mostly goes to the graphics card; <see cref="WithLevels"/> adds the rest.</summary>
+    public static MipChain Top(byte[] pixels, int width, int height, int bytesPerPixel) =>
+        width >= 1 && height >= 1 && pixels.LongLength == (long)width * height * bytesPerPixel
+            ? new MipChain(width, height, bytesPerPixel, 1, pixels)
+            : throw new ArgumentException($"{pixels.Length} bytes are not a {width} x {height} picture of {bytesPerPixel}-byte pixels");
+
+    /// <summary>This chain with every smaller level: itself when it has them, else made from its picture.</summary>
+    public MipChain WithLevels() =>
+        Levels > 1 || (Width == 1 && Height == 1) ? this : Build(Pixels.AsSpan(0, Width * Height * BytesPerPixel), Width, Height, BytesPerPixel);
+
+    /// <summary>A chain kept whole; null when the bytes are not one of that size.</summary>
     public static MipChain? FromBytes(byte[] pixels, int width, int height, int bytesPerPixel) =>
         width >= 1 && height >= 1 && pixels.LongLength == ByteLength(width, height, bytesPerPixel)
             ? new MipChain(width, height, bytesPerPixel, LevelCount(width, height), pixels)

@@ -5,9 +5,10 @@ using System.Security.Cryptography;
 namespace Galley.Desktop.Art;
 
 /// <summary>
-/// Rasters with their smaller levels kept on disk by the SVG's content hash and the raster size, so a
-/// later start skips the drawing. One folder per raster scale; only the scale in use and the one used
-/// before it are kept. A file is the raw RGBA chain; one of the wrong length is drawn again. The cache
+/// Rasters kept on disk by the SVG's content hash and the raster size, so a later start skips the drawing.
+/// One folder per raster scale; only the scale in use and the one used before it are kept. A file is the
+/// raw RGBA picture (its smaller levels are made when a picture needs them); one of the wrong length is
+/// drawn again. The cache
 /// never takes the disk's last space: below a floor nothing is written, and a write that fails only
 /// costs the drawing next time. Safe to use from many threads.
 /// </summary>
@@ -20,7 +21,7 @@ public sealed class RasterCache
     public const int ScalesKept = 2;
 
     // Part of every key: bump it when the drawing itself changes, so old rasters are not reused.
-    private const string Version = "3";
+    private const string Version = "4";
     private const string Extension = ".rgba";
 
     private readonly Func<string, long?> _freeSpace;
@@ -57,7 +58,8 @@ public sealed class RasterCache
         }
 
         Interlocked.Increment(ref _misses);
-        var chain = MipChain.Build(SvgRasterizer.Rasterize(svgPath, width, height));
+        var image = SvgRasterizer.Rasterize(svgPath, width, height);
+        var chain = MipChain.Top(image.Pixels, width, height, 4);
         TryWrite(file, chain.Pixels);
         return chain;
     }
@@ -68,7 +70,7 @@ public sealed class RasterCache
         try
         {
             var info = new FileInfo(FileFor(svgPath, width, height, scale));
-            return info.Exists && info.Length == MipChain.ByteLength(width, height, 4);
+            return info.Exists && info.Length == (long)width * height * 4;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -135,12 +137,13 @@ public sealed class RasterCache
         try
         {
             var info = new FileInfo(file);
-            if (!info.Exists || info.Length != MipChain.ByteLength(width, height, 4))
+            if (!info.Exists || info.Length != (long)width * height * 4)
             {
                 return null;
             }
 
-            return MipChain.FromBytes(File.ReadAllBytes(file), width, height, 4);
+            var pixels = File.ReadAllBytes(file);
+            return pixels.LongLength == info.Length ? MipChain.Top(pixels, width, height, 4) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

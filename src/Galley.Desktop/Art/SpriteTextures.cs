@@ -111,8 +111,7 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// Rasterises these pictures for that scale with their smaller levels (in parallel, through the disk
-    /// cache); a picture that cannot be drawn is refused as bad content. Touches no texture, so it may run on
+    /// Rasterises these pictures for that scale (in parallel, through the disk cache); a picture that cannot be drawn is refused as bad content. Touches no texture, so it may run on
     /// any thread.
     /// </summary>
     public static PictureSet Prepare(ArtIndex art, RasterCache cache, float scale, IEnumerable<string> names, int threads)
@@ -291,7 +290,7 @@ public sealed class SpriteTextures : IDisposable
     private void ReadWithLevels(string sprite, float scale, CancellationToken token) => ReadingLevels = Task.Run(
         () =>
         {
-            var chain = Rasterize(_art, _cache, sprite, scale);
+            var chain = Rasterize(_art, _cache, sprite, scale).WithLevels();
             if (!token.IsCancellationRequested && chain.Levels > 1)
             {
                 _withLevelsReady[sprite] = chain;
