@@ -13,16 +13,18 @@ public static class GameWindow
     /// <summary>The renderer the window draws with, once open.</summary>
     public static string? Renderer { get; private set; }
 
-    /// <summary>Whether the window draws with 4x multisampling.</summary>
+    /// <summary>Whether the window was asked for 4x multisampling.</summary>
     public static bool Multisampled { get; private set; }
 
     /// <summary>
     /// Opens the window hidden, so nothing shows until the content is known to be good; false when there is
-    /// no display to open it on. On a graphics card it is opened again, still hidden, with multisampling.
+    /// no display to open it on. Multisampled only on a graphics card, as seen on the last start.
     /// </summary>
-    public static bool OpenHidden()
+    /// <param name="rendererFile">Where the renderer seen is remembered.</param>
+    public static bool OpenHidden(string rendererFile)
     {
-        Raylib.SetConfigFlags(Flags);
+        Multisampled = GlRenderer.WantsMultisampling(Environment.GetEnvironmentVariable("GALLEY_MSAA"), GlRenderer.Remembered(rendererFile));
+        Raylib.SetConfigFlags(Multisampled ? Flags | ConfigFlags.Msaa4xHint : Flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Galley");
         if (!Raylib.IsWindowReady())
         {
@@ -30,18 +32,7 @@ public static class GameWindow
         }
 
         Renderer = GlRenderer.Name();
-        Multisampled = GlRenderer.WantsMultisampling(Environment.GetEnvironmentVariable("GALLEY_MSAA"), Renderer);
-        if (Multisampled)
-        {
-            Raylib.CloseWindow();
-            Raylib.SetConfigFlags(Flags | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Galley");
-            if (!Raylib.IsWindowReady())
-            {
-                return false;
-            }
-        }
-
+        GlRenderer.Remember(rendererFile, Renderer);
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);

@@ -5,7 +5,8 @@ namespace Galley.Desktop.Window;
 /// <summary>
 /// The OpenGL renderer behind the window, read from the driver once a context is current. A software
 /// renderer pays for multisampling on every pixel of every frame, and the pictures come with smooth
-/// edges of their own, so it is asked for only on a graphics card.
+/// edges of their own, so it is asked for only on a graphics card. Multisampling is chosen before the
+/// window opens, so the renderer seen last time is remembered in the cache folder.
 /// </summary>
 internal static unsafe class GlRenderer
 {
@@ -30,6 +31,41 @@ internal static unsafe class GlRenderer
         return null;
     }
 
+    /// <summary>The renderer remembered from the last start, or null.</summary>
+    public static string? Remembered(string file)
+    {
+        try
+        {
+            using var reader = new StreamReader(file);
+            var buffer = new char[256];
+            var line = new string(buffer, 0, reader.ReadBlock(buffer)).Split('\n')[0].Trim();
+            return line.Length > 0 ? line : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Remembers the renderer for the next start; a cache that cannot be written only costs that.</summary>
+    public static void Remember(string file, string? renderer)
+    {
+        if (renderer == null || renderer == Remembered(file))
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, renderer + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Multisampling is decided without it next time.
+        }
+    }
+
     /// <summary>True for a renderer that draws on the CPU, and for one that cannot be told.</summary>
     public static bool IsSoftware(string? renderer) =>
         renderer == null
@@ -42,7 +78,7 @@ internal static unsafe class GlRenderer
 
     /// <summary>
     /// Whether to ask for 4x multisampling: GALLEY_MSAA=on or off decides (for measuring both), else only on
-    /// a hardware renderer.
+    /// a hardware renderer (none on a first start, before one was seen).
     /// </summary>
     public static bool WantsMultisampling(string? setting, string? renderer) => setting?.Trim().ToLowerInvariant() switch
     {

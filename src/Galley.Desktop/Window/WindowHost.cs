@@ -39,7 +39,7 @@ public static class WindowHost
         var work = StartupWork.Start(loading, cache, firstScale, options.Mute);
         return stores.RunGuarded(() =>
         {
-            var opened = GameWindow.OpenHidden();
+            var opened = GameWindow.OpenHidden(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "renderer"));
             try
             {
                 if (!loading.TryWait(out var content, out var refusal))

@@ -19,4 +19,24 @@ public sealed class GlRendererTests
     {
         Assert.Equal(wanted, GlRenderer.WantsMultisampling(setting, renderer));
     }
+
+    [Fact]
+    public void The_renderer_seen_is_remembered_for_the_next_start()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "galley-renderer-" + Guid.NewGuid().ToString("N"), "renderer");
+        try
+        {
+            Assert.Null(GlRenderer.Remembered(file));
+
+            GlRenderer.Remember(file, "AMD Radeon RX 6600 (radeonsi, navi23)");
+            Assert.Equal("AMD Radeon RX 6600 (radeonsi, navi23)", GlRenderer.Remembered(file));
+
+            GlRenderer.Remember(file, "llvmpipe (LLVM 15.0.6, 256 bits)");
+            Assert.False(GlRenderer.WantsMultisampling(null, GlRenderer.Remembered(file)));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
+    }
 }
