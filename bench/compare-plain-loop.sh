@@ -22,11 +22,13 @@ for screen in $screens; do
   for i in $(seq "$runs"); do
     out=$(xvfb-run -a -s '-screen 0 1280x1024x24' sh -c '
       line=$(dotnet "$1" --verbose --windowed --mute --data-dir "$2" --start "$3" --quit-after 3 --compare-plain-loop 2>&1 | grep "window: compare:\|galley:")
+      echo "$line"
       file=${line##* in }
       dotnet "$4" "$file"; rm -f "$file"' sh "$program" "$work/data" "$screen" "$plain")
+    sed -n 's/.*compare: \([0-9]*\) pictures.*/\1/p' <<<"$out" >"$work/pictures"
     sed -n 's/.*ratio \([0-9.]*\).*/\1/p' <<<"$out" >>"$work/ratios"
-    sed -n 's/.*game \([0-9.]*\) ms.*/\1/p' <<<"$out" >>"$work/game"
+    sed -n 's/^plain loop .*game \([0-9.]*\) ms.*/\1/p' <<<"$out" >>"$work/game"
     sed -n 's/^plain loop \([0-9.]*\) ms.*/\1/p' <<<"$out" >>"$work/plain"
   done
-  echo "$screen: game $(median <"$work/game") ms, plain loop $(median <"$work/plain") ms, ratio $(median <"$work/ratios") (median of $runs runs)"
+  echo "$screen: $(cat "$work/pictures") pictures, game $(median <"$work/game") ms, plain loop $(median <"$work/plain") ms, ratio $(median <"$work/ratios") (median of $runs runs)"
 done
