@@ -88,7 +88,8 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             + $"{sprites.Count} pictures on the graphics card, {sprites.Unforeseen} read only when drawn");
         if (options.ComparePlainLoop && _fault == null && !Raylib.WindowShouldClose())
         {
-            log.Write(PlainLoopComparison.Write(PlainLoopComparison.TimeGame(session, renderer, sprites), art, sprites.Cache));
+            // Asked for on the command line, so it is the run's result, on stdout, whatever the log shows.
+            Console.WriteLine(PlainLoopComparison.Write(PlainLoopComparison.TimeGame(session, renderer, sprites), art, sprites.Cache));
         }
 
         var status = session.Finish();
