@@ -35,7 +35,7 @@ Parallel.ForEach(shots.Skip(1), new ParallelOptions { MaxDegreeOfParallelism = M
 
 var pictures = shots.Select(s => Path.Combine(output, s.Name + ".png")).Where(File.Exists).ToArray();
 // Small tiles keep the sheet light enough for the README.
-Run("montage", ["-label", "%t", "-pointsize", "11", .. pictures, "-tile", "6x", "-geometry", "224x168+4+4", "-background", "#F4EBDD", "-define", "png:compression-level=9", sheet]);
+Run("montage", ["-label", "%t", "-font", "DejaVu-Sans", "-pointsize", "11", .. pictures, "-tile", "6x", "-geometry", "224x168+4+4", "-background", "#F4EBDD", "-define", "png:compression-level=9", sheet]);
 Directory.Delete(work, recursive: true);
 Console.WriteLine($"{pictures.Length} pictures in {output}; contact sheet {sheet}");
 return failures == 0 ? 0 : 1;
