@@ -42,9 +42,16 @@ internal static class GameProcess
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (stdin != null)
+        try
         {
-            process.StandardInput.Write(stdin);
+            if (stdin != null)
+            {
+                process.StandardInput.Write(stdin);
+            }
+        }
+        catch (IOException)
+        {
+            // The game may refuse and end before it reads its input; its status and what it said are the outcome.
         }
 
         process.StandardInput.Close();
