@@ -7,6 +7,7 @@ using Galley.Engine.Platform;
 using Galley.Engine.Preferences;
 using Galley.Game.Autoplay;
 using Galley.Game.Hosting;
+using Galley.Game.Selection;
 using Galley.Game.Shell;
 
 namespace Galley.Desktop.Boot;
@@ -22,6 +23,9 @@ public sealed class GameSession
 
     private readonly LaunchOptions _options;
     private readonly ScriptedPlayer? _player;
+
+    // Started on a stage, the scripted player's run ends once that stage is finished.
+    private readonly string? _stageDoneKey;
 
     /// <summary>Starts the game: the start scene, or the screen asked for on the command line.</summary>
     public GameSession(LaunchOptions options, ContentLibrary content, GameStores stores, IAudioOutput audio, GameLog log, ulong seed)
@@ -49,6 +53,9 @@ public sealed class GameSession
 
         // In a window the keyboard player's keys go out as xdotool commands and come back as real keys.
         var keys = options.Headless ? null : new XdotoolKeySink(Console.Out);
+        _stageDoneKey = options.Start is { } stage && stage >= GameScene.LEVEL0 && stage < GameScene.LEVEL6
+            ? SelectionView_tamrik.ButtonNames[stage - GameScene.LEVEL0 + 1]
+            : null;
         _player = options.Autoplay ? new ScriptedPlayer(Runtime, new PlayerOptions { Input = options.AutoplayInput }, keys: keys) : null;
     }
 
@@ -66,7 +73,8 @@ public sealed class GameSession
     public bool ShouldEnd =>
         Platform.QuitRequested
         || (_options.QuitAfter is { } end && Now >= end - 1e-9)
-        || (_player != null && Progress.GetInt(FinishedKey) == 1);
+        || (_player != null && Progress.GetInt(FinishedKey) == 1)
+        || (_player != null && _stageDoneKey != null && Progress.GetInt(_stageDoneKey) == 1);
 
     /// <summary>The device the scripted player plays with, or null when a person plays.</summary>
     public InputPath? PlayerInput => _player?.Options.Input;

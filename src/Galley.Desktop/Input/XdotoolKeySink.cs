@@ -23,7 +23,7 @@ public sealed class XdotoolKeySink(TextWriter output) : IKeySink
             Key.Shift => "Shift_L",
             _ => "Escape",
         };
-        output.WriteLine((held ? "keydown " : "keyup ") + name);
+        output.WriteLine((held ? "keydown" : "keyup") + " --delay 0 " + name);
         output.Flush();
     }
 }
