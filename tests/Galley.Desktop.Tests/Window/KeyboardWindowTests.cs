@@ -55,6 +55,7 @@ public sealed class KeyboardWindowTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        TestCache.ApplyTo(start);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -34,6 +34,7 @@ public sealed class QuickClickWindowTests : IDisposable
         }
 
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        TestCache.ApplyTo(start);
         foreach (var a in new[] { GameProcess.Program, "--windowed", "--mute", "--verbose", "--data-dir", _data, "--start", "MAINMENU", "--quit-after", "14" })
         {
             start.ArgumentList.Add(a);
