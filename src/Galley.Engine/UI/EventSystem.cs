@@ -171,8 +171,7 @@ public sealed class EventSystem
 
         if (_pressedButton?.Object == obj)
         {
-            _pressedButton.Pressed = false;
-            _pressedButton = null;
+            ReleaseButton();
         }
     }
 
@@ -236,6 +235,11 @@ public sealed class EventSystem
         }
 
         _dragging = false;
+        ReleaseButton();
+    }
+
+    private void ReleaseButton()
+    {
         if (_pressedButton != null)
         {
             _pressedButton.Pressed = false;
