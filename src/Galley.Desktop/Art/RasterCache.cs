@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 
 namespace Galley.Desktop.Art;
 
@@ -21,7 +21,7 @@ public sealed class RasterCache
     public const int ScalesKept = 2;
 
     // Part of every key: bump it when the drawing itself changes, so old rasters are not reused.
-    private const string Version = "4";
+    private const string Version = "5";
     private const string Extension = ".rgba";
 
     private readonly Func<string, long?> _freeSpace;
@@ -126,10 +126,11 @@ public sealed class RasterCache
     // An SVG is read and hashed once a run, and only when one of its rasters is asked for.
     private string Key(string svgPath) => _keys.GetOrAdd(svgPath, static path =>
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Version));
-        hash.AppendData(File.ReadAllBytes(path));
-        return Convert.ToHexStringLower(hash.GetHashAndReset())[..32];
+        // Not a cryptographic hash: a collision only costs a wrong picture, and this one loads no crypto library.
+        var hash = new XxHash128();
+        hash.Append(System.Text.Encoding.UTF8.GetBytes(Version));
+        hash.Append(File.ReadAllBytes(path));
+        return Convert.ToHexStringLower(hash.GetCurrentHash());
     });
 
     private static MipChain? TryRead(string file, int width, int height)
