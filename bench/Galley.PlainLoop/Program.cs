@@ -30,8 +30,10 @@ foreach (var p in pictures)
     if (svg != "-" && !textures.ContainsKey(svg))
     {
         var chain = cache.Get(svg, int.Parse(p[0], c), int.Parse(p[1], c), scale);
-        chain = p[2] == "1" ? chain.WithLevels() : chain;
-        textures[svg] = TextureUpload.Load(chain, PixelFormat.UncompressedR8G8B8A8, withLevels: p[2] == "1");
+        using (chain = p[2] == "1" ? chain.WithLevels() : chain)
+        {
+            textures[svg] = TextureUpload.Load(chain, PixelFormat.UncompressedR8G8B8A8, withLevels: p[2] == "1");
+        }
     }
 }
 

@@ -21,7 +21,7 @@ public static class CacheFiller
                 var svg = art.PathOf(name);
                 if (!cache.Holds(svg, w, h, scale))
                 {
-                    cache.Get(svg, w, h, scale);
+                    cache.Get(svg, w, h, scale).Dispose();
                 }
             });
             cache.Prune(scale, art.Names.Select(art.PathOf));

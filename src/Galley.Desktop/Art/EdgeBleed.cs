@@ -7,50 +7,102 @@ namespace Galley.Desktop.Art;
 /// </summary>
 public static class EdgeBleed
 {
-    public static void Apply(RasterImage image)
+    /// <param name="pixels">Straight RGBA, top row first.</param>
+    public static unsafe void Apply(Span<byte> pixels, int width, int height)
     {
-        int w = image.Width, h = image.Height;
-        var px = image.Pixels;
-        var filled = new bool[w * h];
-        var queue = new Queue<int>();
-        for (var i = 0; i < w * h; i++)
+        var count = width * height;
+        if (pixels.Length < count * 4)
         {
-            if (px[(i * 4) + 3] > 0)
+            throw new ArgumentException($"{pixels.Length} bytes are not a {width} x {height} picture");
+        }
+
+        // Only visible pixels beside a transparent one can spread; the transparent ones join as they are reached.
+        var capacity = 0;
+        for (int y = 0, i = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++, i++)
             {
-                filled[i] = true;
-                queue.Enqueue(i);
+                if (pixels[(i * 4) + 3] == 0 || Borders(pixels, i, x, y, width, height))
+                {
+                    capacity++;
+                }
             }
         }
 
-        // Breadth first from the visible pixels: each transparent pixel takes the colour of the pixel that reached it.
-        while (queue.Count > 0)
+        // Outside the managed heap: a large picture's queue would be a large-object array left for a later collection.
+        var queue = (int*)PixelMemory.Allocate((nuint)capacity * sizeof(int));
+        try
         {
-            var i = queue.Dequeue();
-            int x = i % w, y = i / w;
-            Spread(i, x - 1, y);
-            Spread(i, x + 1, y);
-            Spread(i, x, y - 1);
-            Spread(i, x, y + 1);
+            var tail = 0;
+            for (int y = 0, i = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++, i++)
+                {
+                    if (pixels[(i * 4) + 3] > 0 && Borders(pixels, i, x, y, width, height))
+                    {
+                        queue[tail++] = i;
+                    }
+                }
+            }
+
+            var seeds = tail;
+            if (seeds == 0)
+            {
+                return; // nothing transparent, or nothing visible to take a colour from
+            }
+
+            // Breadth first from the visible pixels: each transparent pixel takes the colour of the pixel that
+            // reached it, and an alpha of 1 marks it reached until the end.
+            for (var head = 0; head < tail; head++)
+            {
+                var i = queue[head];
+                int x = i % width, y = i / width;
+                if (x > 0)
+                {
+                    Spread(pixels, i, i - 1, queue, ref tail);
+                }
+
+                if (x < width - 1)
+                {
+                    Spread(pixels, i, i + 1, queue, ref tail);
+                }
+
+                if (y > 0)
+                {
+                    Spread(pixels, i, i - width, queue, ref tail);
+                }
+
+                if (y < height - 1)
+                {
+                    Spread(pixels, i, i + width, queue, ref tail);
+                }
+            }
+
+            for (var k = seeds; k < tail; k++)
+            {
+                pixels[(queue[k] * 4) + 3] = 0;
+            }
         }
-
-        void Spread(int from, int x, int y)
+        finally
         {
-            if (x < 0 || y < 0 || x >= w || y >= h)
-            {
-                return;
-            }
-
-            var to = (y * w) + x;
-            if (filled[to])
-            {
-                return;
-            }
-
-            filled[to] = true;
-            px[to * 4] = px[from * 4];
-            px[(to * 4) + 1] = px[(from * 4) + 1];
-            px[(to * 4) + 2] = px[(from * 4) + 2];
-            queue.Enqueue(to);
+            PixelMemory.Free(queue, (nuint)capacity * sizeof(int));
         }
     }
+
+    private static unsafe void Spread(Span<byte> px, int from, int to, int* queue, ref int tail)
+    {
+        if (px[(to * 4) + 3] != 0)
+        {
+            return;
+        }
+
+        px[to * 4] = px[from * 4];
+        px[(to * 4) + 1] = px[(from * 4) + 1];
+        px[(to * 4) + 2] = px[(from * 4) + 2];
+        px[(to * 4) + 3] = 1;
+        queue[tail++] = to;
+    }
+
+    private static bool Borders(Span<byte> px, int i, int x, int y, int width, int height) => (x > 0 && px[((i - 1) * 4) + 3] == 0) || (x < width - 1 && px[((i + 1) * 4) + 3] == 0)
+        || (y > 0 && px[((i - width) * 4) + 3] == 0) || (y < height - 1 && px[((i + width) * 4) + 3] == 0);
 }

@@ -4,16 +4,31 @@ namespace Galley.Desktop.Art;
 /// Pixels with every smaller level under them, down to 1 x 1, laid out one after another as the graphics
 /// card takes them. Made on the CPU on any core: the software renderer of a display without a graphics
 /// card spends up to 80 ms making one picture's levels itself, on the thread that draws.
+/// The pixels live outside the managed heap, so they are gone the moment the chain is disposed, not at
+/// some later collection; whoever holds a chain disposes it once the picture is on the card or dropped.
 /// </summary>
-public sealed class MipChain
+public sealed unsafe class MipChain : IDisposable
 {
-    private MipChain(int width, int height, int bytesPerPixel, int levels, byte[] pixels)
+    private readonly PixelTally? _tally;
+    private readonly int _length;
+    private nint _pixels;
+
+    private MipChain(int width, int height, int bytesPerPixel, int levels, PixelTally? tally)
     {
+        var length = levels > 1 ? ByteLength(width, height, bytesPerPixel) : (long)width * height * bytesPerPixel;
+        if (width < 1 || height < 1 || bytesPerPixel < 1 || length > Array.MaxLength)
+        {
+            throw new ArgumentException($"no {width} x {height} picture of {bytesPerPixel}-byte pixels can be held");
+        }
+
         Width = width;
         Height = height;
         BytesPerPixel = bytesPerPixel;
         Levels = levels;
-        Pixels = pixels;
+        _length = (int)length;
+        _pixels = (nint)PixelMemory.Allocate((nuint)length);
+        _tally = tally;
+        tally?.Add();
     }
 
     public int Width { get; }
@@ -24,49 +39,62 @@ public sealed class MipChain
 
     public int Levels { get; }
 
-    /// <summary>Level 0 first, then each half-sized level.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>Level 0 first, then each half-sized level. Not to be kept past <see cref="Dispose"/>.</summary>
+    public Span<byte> Pixels => _pixels != 0 ? new Span<byte>((void*)_pixels, _length) : throw new ObjectDisposedException(nameof(MipChain));
 
-    public static MipChain Build(RasterImage image) => Build(image.Pixels, image.Width, image.Height, 4);
+    /// <summary>The picture alone, its pixels not yet set: the caller fills them.</summary>
+    public static MipChain Blank(int width, int height, int bytesPerPixel, PixelTally? tally = null) =>
+        new(width, height, bytesPerPixel, 1, tally);
 
     /// <summary>Each level halves the one above (rounded down, at least 1) and averages its 2 x 2 blocks.</summary>
-    public static MipChain Build(ReadOnlySpan<byte> top, int width, int height, int bytesPerPixel)
+    public static MipChain Build(ReadOnlySpan<byte> top, int width, int height, int bytesPerPixel, PixelTally? tally = null)
     {
-        if (width < 1 || height < 1 || top.Length != width * height * bytesPerPixel)
+        if (width < 1 || height < 1 || top.Length != (long)width * height * bytesPerPixel)
         {
             throw new ArgumentException($"{top.Length} bytes are not a {width} x {height} picture of {bytesPerPixel}-byte pixels");
         }
 
-        var pixels = GC.AllocateUninitializedArray<byte>((int)ByteLength(width, height, bytesPerPixel));
+        var chain = new MipChain(width, height, bytesPerPixel, LevelCount(width, height), tally);
+        var pixels = chain.Pixels;
         top.CopyTo(pixels);
-        var levels = LevelCount(width, height);
         var from = 0;
-        for (int w = width, h = height, level = 1; level < levels; level++)
+        for (int w = width, h = height, level = 1; level < chain.Levels; level++)
         {
             var to = from + (w * h * bytesPerPixel);
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            Halve(pixels.AsSpan(from, w * h * bytesPerPixel), w, h, pixels.AsSpan(to, nw * nh * bytesPerPixel), nw, nh, bytesPerPixel);
+            Halve(pixels.Slice(from, w * h * bytesPerPixel), w, h, pixels.Slice(to, nw * nh * bytesPerPixel), nw, nh, bytesPerPixel);
             (from, w, h) = (to, nw, nh);
         }
 
-        return new MipChain(width, height, bytesPerPixel, levels, pixels);
+        return chain;
     }
 
-    /// <summary>The picture alone, as it mostly goes to the graphics card; <see cref="WithLevels"/> adds the rest.</summary>
-    public static MipChain Top(byte[] pixels, int width, int height, int bytesPerPixel) =>
-        width >= 1 && height >= 1 && pixels.LongLength == (long)width * height * bytesPerPixel
-            ? new MipChain(width, height, bytesPerPixel, 1, pixels)
-            : throw new ArgumentException($"{pixels.Length} bytes are not a {width} x {height} picture of {bytesPerPixel}-byte pixels");
+    /// <summary>
+    /// This picture with every smaller level, in this chain's place: itself when it has them, else a new
+    /// chain made from its picture, and this one is disposed.
+    /// </summary>
+    public MipChain WithLevels()
+    {
+        if (Levels > 1 || (Width == 1 && Height == 1))
+        {
+            return this;
+        }
 
-    /// <summary>This chain with every smaller level: itself when it has them, else made from its picture.</summary>
-    public MipChain WithLevels() =>
-        Levels > 1 || (Width == 1 && Height == 1) ? this : Build(Pixels.AsSpan(0, Width * Height * BytesPerPixel), Width, Height, BytesPerPixel);
+        var built = Build(Pixels, Width, Height, BytesPerPixel, _tally);
+        Dispose();
+        return built;
+    }
 
-    /// <summary>A chain kept whole; null when the bytes are not one of that size.</summary>
-    public static MipChain? FromBytes(byte[] pixels, int width, int height, int bytesPerPixel) =>
-        width >= 1 && height >= 1 && pixels.LongLength == ByteLength(width, height, bytesPerPixel)
-            ? new MipChain(width, height, bytesPerPixel, LevelCount(width, height), pixels)
-            : null;
+    /// <summary>Frees the pixels; a second call does nothing.</summary>
+    public void Dispose()
+    {
+        var pixels = Interlocked.Exchange(ref _pixels, 0);
+        if (pixels != 0)
+        {
+            PixelMemory.Free((void*)pixels, (nuint)_length);
+            _tally?.Remove();
+        }
+    }
 
     /// <summary>The bytes of a whole chain: the picture and every level under it.</summary>
     public static long ByteLength(int width, int height, int bytesPerPixel)

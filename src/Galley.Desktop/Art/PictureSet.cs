@@ -4,9 +4,9 @@ namespace Galley.Desktop.Art;
 
 /// <summary>
 /// Pictures read or drawn for one raster scale, not yet on the graphics card. Its pictures are taken
-/// out once, so a set still held somewhere does not keep their pixels alive after they are uploaded.
+/// out once, and the taker owns them from then on; disposing the set frees those never taken.
 /// </summary>
-public sealed class PictureSet(float scale, ConcurrentDictionary<string, MipChain> chains, TimeSpan time)
+public sealed class PictureSet(float scale, ConcurrentDictionary<string, MipChain> chains, TimeSpan time) : IDisposable
 {
     public float Scale { get; } = scale;
 
@@ -20,5 +20,13 @@ public sealed class PictureSet(float scale, ConcurrentDictionary<string, MipChai
         var all = chains.ToArray();
         chains.Clear();
         return all;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, chain) in TakeAll())
+        {
+            chain.Dispose();
+        }
     }
 }

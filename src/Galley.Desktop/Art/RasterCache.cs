@@ -21,7 +21,7 @@ public sealed class RasterCache
     public const int ScalesKept = 2;
 
     // Part of every key: bump it when the drawing itself changes, so old rasters are not reused.
-    private const string Version = "5";
+    private const string Version = "6";
     private const string Extension = ".rgba";
 
     private readonly Func<string, long?> _freeSpace;
@@ -47,21 +47,23 @@ public sealed class RasterCache
     /// <summary>Rasters not written, for want of space or because the disk refused them.</summary>
     public int SkippedWrites => _skippedWrites;
 
+    /// <summary>Pictures this cache handed out whose pixels are not yet disposed.</summary>
+    public PixelTally Tally { get; } = new();
+
+    /// <summary>The picture alone, read from the cache or drawn (and kept there); the caller disposes it.</summary>
     public MipChain Get(string svgPath, int width, int height, float scale)
     {
         var file = FileFor(svgPath, width, height, scale);
-        var cached = TryRead(file, width, height);
-        if (cached != null)
+        if (TryRead(file, width, height) is { } cached)
         {
             Interlocked.Increment(ref _hits);
             return cached;
         }
 
         Interlocked.Increment(ref _misses);
-        var image = SvgRasterizer.Rasterize(svgPath, width, height);
-        var chain = MipChain.Top(image.Pixels, width, height, 4);
-        TryWrite(file, chain.Pixels);
-        return chain;
+        var drawn = SvgRasterizer.Rasterize(svgPath, width, height, Tally);
+        TryWrite(file, drawn.Pixels);
+        return drawn;
     }
 
     /// <summary>True when the raster is on disk and whole, without reading it.</summary>
@@ -133,40 +135,75 @@ public sealed class RasterCache
         return Convert.ToHexStringLower(hash.GetCurrentHash());
     });
 
-    private static MipChain? TryRead(string file, int width, int height)
+    private MipChain? TryRead(string file, int width, int height)
     {
+        var length = (long)width * height * 4;
+        MipChain? chain = null;
         try
         {
+            // Checked before opening too, so a pipe or a folder in the cache is never opened.
             var info = new FileInfo(file);
-            if (!info.Exists || info.Length != (long)width * height * 4)
+            if (!info.Exists || info.Length != length)
             {
                 return null;
             }
 
-            var pixels = File.ReadAllBytes(file);
-            return pixels.LongLength == info.Length ? MipChain.Top(pixels, width, height, 4) : null;
+            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (RandomAccess.GetLength(handle) != length)
+            {
+                return null;
+            }
+
+            chain = MipChain.Blank(width, height, 4, Tally);
+            if (ReadAll(handle, chain.Pixels))
+            {
+                return chain;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
+            // Drawn again below.
         }
+
+        chain?.Dispose();
+        return null;
+    }
+
+    private static bool ReadAll(Microsoft.Win32.SafeHandles.SafeFileHandle handle, Span<byte> into)
+    {
+        for (var done = 0; done < into.Length;)
+        {
+            var read = RandomAccess.Read(handle, into[done..], done);
+            if (read == 0)
+            {
+                return false; // shortened while read
+            }
+
+            done += read;
+        }
+
+        return true;
     }
 
     // A cache that cannot be written only costs time: the picture is drawn again next time.
-    private void TryWrite(string file, byte[] pixels)
+    private void TryWrite(string file, ReadOnlySpan<byte> pixels)
     {
         var temp = file + "." + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
             var folder = Path.GetDirectoryName(file)!;
             Directory.CreateDirectory(folder);
-            if (_freeSpace(folder) is not { } free || free - pixels.LongLength < FreeSpaceFloorBytes)
+            if (_freeSpace(folder) is not { } free || free - pixels.Length < FreeSpaceFloorBytes)
             {
                 Interlocked.Increment(ref _skippedWrites);
                 return;
             }
 
-            File.WriteAllBytes(temp, pixels);
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, pixels, 0);
+            }
+
             File.Move(temp, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -8,7 +8,8 @@ namespace Galley.Desktop.Art;
 /// <summary>
 /// The pictures on the graphics card: those of the screen on show and of the screens it can open next,
 /// rasterised for the window's scale through the disk cache on other cores, a few ahead of their upload.
-/// Others are released, and the managed copy of each picture is let go once it is uploaded. A picture
+/// Others are released. The pixels of a picture are freed the moment it is on the card or dropped; until
+/// then exactly one place holds them: the early set, the read-ahead, or the upload in hand. A picture
 /// goes up alone, as it is mostly drawn at its raster size; once drawn well under it, it goes up again
 /// with its smaller levels. A picture drawn that was not foreseen is read at once. When the window's
 /// scale settles far from the rasters' one, they are drawn again.
@@ -40,6 +41,7 @@ public sealed class SpriteTextures : IDisposable
     private float _pendingScale;
     private double _pendingSince;
     private bool _releasePending;
+    private int _disposed;
 
     /// <param name="upload">Puts a picture on the graphics card, with its levels or not (a test gives its own).</param>
     /// <param name="unload">Takes one off it.</param>
@@ -121,12 +123,18 @@ public sealed class SpriteTextures : IDisposable
         try
         {
             // The largest first, so the longest drawing does not start last.
-            var order = names.Where(art.Contains).OrderByDescending(n => art.Size(n).X * art.Size(n).Y).ToArray();
+            var order = names.Distinct().Where(art.Contains).OrderByDescending(n => art.Size(n).X * art.Size(n).Y).ToArray();
             Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = threads }, name => chains[name] = Rasterize(art, cache, name, scale));
         }
-        catch (AggregateException e) when (e.InnerException is ContentException fault)
+        catch (AggregateException e)
         {
-            throw fault;
+            new PictureSet(scale, chains, TimeSpan.Zero).Dispose();
+            if (e.InnerException is ContentException fault)
+            {
+                throw fault;
+            }
+
+            throw;
         }
 
         return new PictureSet(scale, chains, stopwatch.Elapsed);
@@ -175,8 +183,8 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// Uploads read pictures until the time budget of this frame is spent. Once all are up, the managed copies
-    /// of the pixels are given back to the system: with frames that allocate nothing, no collection would.
+    /// Uploads read pictures until the time budget of this frame is spent. Once all are up, what reading them
+    /// left on the managed heap is given back to the system: with frames that allocate nothing, no collection would.
     /// </summary>
     public void UploadSome(double budgetMilliseconds)
     {
@@ -238,6 +246,8 @@ public sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
+        // Readers still drawing see this after adding their picture and free it themselves.
+        Interlocked.Exchange(ref _disposed, 1);
         _reading.Cancel();
         UnloadAll();
     }
@@ -272,10 +282,14 @@ public sealed class SpriteTextures : IDisposable
                 Parallel.ForEach(Partitioner.Create(names, EnumerablePartitionerOptions.NoBuffering), options, name =>
                 {
                     slots.Wait(token);
-                    var chain = Rasterize(_art, _cache, name, scale);
-                    if (token.IsCancellationRequested || !_ready.TryAdd(name, new Read(chain, slots)))
+                    var read = new Read(Rasterize(_art, _cache, name, scale), slots);
+                    if (token.IsCancellationRequested || !_ready.TryAdd(name, read))
                     {
-                        slots.Release();
+                        read.Free();
+                    }
+                    else if (Volatile.Read(ref _disposed) != 0 && _ready.TryRemove(KeyValuePair.Create(name, read)))
+                    {
+                        read.Free();
                     }
                 });
             }
@@ -291,9 +305,13 @@ public sealed class SpriteTextures : IDisposable
         () =>
         {
             var chain = Rasterize(_art, _cache, sprite, scale).WithLevels();
-            if (!token.IsCancellationRequested && chain.Levels > 1)
+            if (token.IsCancellationRequested || chain.Levels == 1 || !_withLevelsReady.TryAdd(sprite, chain))
             {
-                _withLevelsReady[sprite] = chain;
+                chain.Dispose();
+            }
+            else if (Volatile.Read(ref _disposed) != 0 && _withLevelsReady.TryRemove(KeyValuePair.Create(sprite, chain)))
+            {
+                chain.Dispose();
             }
         },
         token);
@@ -315,10 +333,19 @@ public sealed class SpriteTextures : IDisposable
     {
         foreach (var name in _withLevelsReady.Keys.ToArray())
         {
-            if (_withLevelsReady.TryRemove(name, out var chain) && _textures.Remove(name, out var old))
+            if (!_withLevelsReady.TryRemove(name, out var chain))
+            {
+                continue;
+            }
+
+            if (_textures.Remove(name, out var old))
             {
                 _unload(old);
                 Upload(name, chain);
+            }
+            else
+            {
+                chain.Dispose(); // released meanwhile
             }
         }
     }
@@ -338,19 +365,27 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
+    // The card keeps its own copy, so the pixels go at once.
     private Texture2D Upload(string name, MipChain chain)
     {
-        var texture = _upload(chain, _withLevels.Contains(name));
-        _textures[name] = texture;
-        _releasePending = true;
-        return texture;
+        try
+        {
+            var texture = _upload(chain, _withLevels.Contains(name));
+            _textures[name] = texture;
+            _releasePending = true;
+            return texture;
+        }
+        finally
+        {
+            chain.Dispose();
+        }
     }
 
     private void Drop(string name)
     {
         if (_ready.TryRemove(name, out var read))
         {
-            read.Slot?.Release();
+            read.Free();
         }
     }
 
@@ -361,7 +396,14 @@ public sealed class SpriteTextures : IDisposable
             Drop(name);
         }
 
-        _withLevelsReady.Clear();
+        foreach (var name in _withLevelsReady.Keys.ToArray())
+        {
+            if (_withLevelsReady.TryRemove(name, out var chain))
+            {
+                chain.Dispose();
+            }
+        }
+
         foreach (var texture in _textures.Values)
         {
             _unload(texture);
@@ -371,5 +413,12 @@ public sealed class SpriteTextures : IDisposable
     }
 
     // A picture read and waiting for its upload, with the read-ahead slot it holds.
-    private readonly record struct Read(MipChain Chain, SemaphoreSlim? Slot);
+    private readonly record struct Read(MipChain Chain, SemaphoreSlim? Slot)
+    {
+        public void Free()
+        {
+            Chain.Dispose();
+            Slot?.Release();
+        }
+    }
 }

@@ -3,10 +3,11 @@ using Svg.Skia;
 
 namespace Galley.Desktop.Art;
 
-/// <summary>Draws an SVG file into a bitmap of a given size with Svg.Skia.</summary>
+/// <summary>Draws an SVG file into a picture of a given size with Svg.Skia.</summary>
 public static class SvgRasterizer
 {
-    public static unsafe RasterImage Rasterize(string svgPath, int width, int height)
+    /// <returns>Straight (not premultiplied) RGBA, top row first; the caller disposes it.</returns>
+    public static unsafe MipChain Rasterize(string svgPath, int width, int height, PixelTally? tally = null)
     {
         using var svg = new SKSvg();
         using var checkedSvg = SvgReferenceCheck.Open(svgPath);
@@ -17,28 +18,49 @@ public static class SvgRasterizer
             throw new InvalidDataException("the SVG has no size");
         }
 
-        // Skia draws into premultiplied pixels; the texture wants straight alpha, so read them back converted.
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul))
-            ?? throw new InvalidOperationException($"no {width}x{height} drawing surface");
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        canvas.Scale(width / bounds.Width, height / bounds.Height);
-        canvas.Translate(-bounds.Left, -bounds.Top);
-        canvas.DrawPicture(picture);
-        canvas.Flush();
-
-        var pixels = new byte[width * height * 4];
-        fixed (byte* p = pixels)
+        var image = MipChain.Blank(width, height, 4, tally);
+        try
         {
-            var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            if (!surface.ReadPixels(straight, (IntPtr)p, width * 4, 0, 0))
+            // Skia draws straight into the picture's own pixels, so no second copy of them is ever made.
+            fixed (byte* pixels = image.Pixels)
             {
-                throw new InvalidOperationException("the drawn picture could not be read back");
+                var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+                using var surface = SKSurface.Create(info, (IntPtr)pixels, width * 4)
+                    ?? throw new InvalidOperationException($"no {width}x{height} drawing surface");
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(width / bounds.Width, height / bounds.Height);
+                canvas.Translate(-bounds.Left, -bounds.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+
+            Unpremultiply(image.Pixels);
+            EdgeBleed.Apply(image.Pixels, width, height);
+            return image;
+        }
+        catch
+        {
+            image.Dispose();
+            throw;
+        }
+    }
+
+    // Skia draws premultiplied; the texture wants straight alpha.
+    private static void Unpremultiply(Span<byte> rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a is 0 or 255)
+            {
+                continue;
+            }
+
+            for (var c = i; c < i + 3; c++)
+            {
+                rgba[c] = (byte)Math.Min(255, ((rgba[c] * 255) + (a / 2)) / a);
             }
         }
-
-        var image = new RasterImage(width, height, pixels);
-        EdgeBleed.Apply(image);
-        return image;
     }
 }

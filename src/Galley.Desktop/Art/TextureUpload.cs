@@ -4,7 +4,8 @@ namespace Galley.Desktop.Art;
 
 /// <summary>
 /// Puts a picture on the graphics card: the picture alone, filtered smoothly, or with its smaller levels,
-/// filtered smoothly between them, for a picture drawn well under its raster size.
+/// filtered smoothly between them, for a picture drawn well under its raster size. The card copies the
+/// pixels, so the chain may be disposed right after.
 /// </summary>
 public static class TextureUpload
 {

@@ -79,6 +79,7 @@ public sealed class GameFont : IDisposable
         if (prepared != null)
         {
             var texture = TextureUpload.Load(prepared.Atlas, prepared.Format, withLevels: true);
+            prepared.Atlas.Dispose();
             if (texture.Id != 0)
             {
                 var font = new Font

@@ -56,7 +56,13 @@ public sealed class StartupWork
     {
         var early = _pictures;
         _pictures = null;
-        return early != null && _pictureScale == scale ? early.GetAwaiter().GetResult() : FirstPictures(art, cache, scale);
+        if (early != null && _pictureScale == scale)
+        {
+            return early.GetAwaiter().GetResult();
+        }
+
+        early?.ContinueWith(made => made.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        return FirstPictures(art, cache, scale);
     }
 
     // The loading screen, which every start shows first; a start on another screen reads that one when drawn.

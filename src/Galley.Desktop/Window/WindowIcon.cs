@@ -13,7 +13,7 @@ public static class WindowIcon
 
     public static unsafe void Set(string contentRoot, Action<string> warn)
     {
-        RasterImage icon;
+        MipChain icon;
         try
         {
             icon = SvgRasterizer.Rasterize(Path.Combine(contentRoot, "art", Picture), Size, Size);
@@ -24,17 +24,20 @@ public static class WindowIcon
             return;
         }
 
-        fixed (byte* pixels = icon.Pixels)
+        using (icon)
         {
-            // The window system copies the pixels.
-            Raylib.SetWindowIcon(new Image
+            fixed (byte* pixels = icon.Pixels)
             {
-                Data = pixels,
-                Width = icon.Width,
-                Height = icon.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
+                // The window system copies the pixels.
+                Raylib.SetWindowIcon(new Image
+                {
+                    Data = pixels,
+                    Width = icon.Width,
+                    Height = icon.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                });
+            }
         }
     }
 }

@@ -14,8 +14,8 @@ public sealed class MipChainTests
     {
         var chain = MipChain.Build(new byte[width * height * 4], width, height, 4);
 
-        Assert.Equal((levels, pixels * 4L), (chain.Levels, chain.Pixels.LongLength));
-        Assert.Equal(chain.Pixels.LongLength, MipChain.ByteLength(width, height, 4));
+        Assert.Equal((levels, pixels * 4L), (chain.Levels, (long)chain.Pixels.Length));
+        Assert.Equal(chain.Pixels.Length, MipChain.ByteLength(width, height, 4));
     }
 
     [Fact]
@@ -26,8 +26,8 @@ public sealed class MipChainTests
 
         var chain = MipChain.Build(top, 4, 2, 1);
 
-        Assert.Equal(top, chain.Pixels[..8]);
-        Assert.Equal(new byte[] { 25, 128, 77 }, chain.Pixels[8..]); // then the 1 x 1 of 25 and 128, rounded
+        Assert.Equal(top, chain.Pixels[..8].ToArray());
+        Assert.Equal(new byte[] { 25, 128, 77 }, chain.Pixels[8..].ToArray()); // then the 1 x 1 of 25 and 128, rounded
     }
 
     [Fact]
@@ -38,16 +38,25 @@ public sealed class MipChainTests
 
         var chain = MipChain.Build(top, 1, 2, 2);
 
-        Assert.Equal(new byte[] { 255, 0, 255, 200, 255, 100 }, chain.Pixels);
+        Assert.Equal(new byte[] { 255, 0, 255, 200, 255, 100 }, chain.Pixels.ToArray());
     }
 
     [Fact]
-    public void Kept_bytes_are_taken_back_only_at_the_length_of_a_whole_chain()
+    public void Pixels_are_freed_once_and_cannot_be_reached_after()
     {
-        var built = MipChain.Build(new byte[8 * 4 * 4], 8, 4, 4);
+        var tally = new PixelTally();
+        var top = MipChain.Blank(8, 4, 4, tally);
+        top.Pixels.Fill(7);
 
-        Assert.Equal(built.Levels, MipChain.FromBytes(built.Pixels, 8, 4, 4)?.Levels);
-        Assert.Null(MipChain.FromBytes(new byte[8 * 4 * 4], 8, 4, 4)); // the top level alone
+        var whole = top.WithLevels(); // takes the top's place
+        Assert.Equal((1, 4), (tally.Live, whole.Levels));
+        Assert.Throws<ObjectDisposedException>(() => top.Pixels.Length);
+        Assert.All(whole.Pixels.ToArray(), b => Assert.Equal(7, b));
+        Assert.Same(whole, whole.WithLevels());
+
+        whole.Dispose();
+        whole.Dispose();
+        Assert.Equal(0, tally.Live);
         Assert.Throws<ArgumentException>(() => MipChain.Build(new byte[10], 8, 4, 4));
     }
 }

@@ -11,7 +11,7 @@ public sealed class RasterCacheTests : IDisposable
     [Fact]
     public void Draws_the_svg_at_the_size_asked_with_its_colours_in_place()
     {
-        var image = SvgRasterizer.Rasterize(_svg, 80, 40);
+        using var image = SvgRasterizer.Rasterize(_svg, 80, 40);
 
         Assert.Equal((80, 40, 80 * 40 * 4), (image.Width, image.Height, image.Pixels.Length));
         Assert.Equal(new byte[] { 0xE8, 0x4A, 0x3C, 0xFF }, Pixel(image, 20, 20)); // the square, scaled
@@ -22,32 +22,33 @@ public sealed class RasterCacheTests : IDisposable
     [Fact]
     public void A_second_load_comes_from_the_cache_and_a_new_size_or_content_draws_again()
     {
-        var first = new RasterCache(_folder).Get(_svg, 80, 40, 1f);
+        using var first = new RasterCache(_folder).Get(_svg, 80, 40, 1f);
         var again = new RasterCache(_folder);
-        var second = again.Get(_svg, 80, 40, 1f);
+        using var second = again.Get(_svg, 80, 40, 1f);
 
         Assert.Equal((1, 0), (again.Hits, again.Misses));
-        Assert.Equal(first.Pixels, second.Pixels);
+        Assert.Equal(first.Pixels.ToArray(), second.Pixels.ToArray());
 
-        again.Get(_svg, 40, 20, 0.5f);
+        again.Get(_svg, 40, 20, 0.5f).Dispose();
         var changed = Path.Combine(_folder, "changed.svg");
         File.WriteAllText(changed, File.ReadAllText(_svg).Replace("#6CC04A", "#3FA34D"));
-        Assert.Equal(0x3F, again.Get(changed, 80, 40, 1f).Pixels[((20 * 80) + 60) * 4]);
-        Assert.Equal((1, 2), (again.Hits, again.Misses));
+        using var recoloured = again.Get(changed, 80, 40, 1f);
+        Assert.Equal(0x3F, recoloured.Pixels[((20 * 80) + 60) * 4]);
+        Assert.Equal((1, 2, 2), (again.Hits, again.Misses, again.Tally.Live)); // second and recoloured are held here
     }
 
     [Fact]
     public void A_damaged_cache_file_is_drawn_again()
     {
-        new RasterCache(_folder).Get(_svg, 80, 40, 1f);
+        new RasterCache(_folder).Get(_svg, 80, 40, 1f).Dispose();
         var file = Directory.GetFiles(_folder, "*.rgba", SearchOption.AllDirectories).Single();
         File.WriteAllBytes(file, new byte[10]);
 
         var cache = new RasterCache(_folder);
-        var image = cache.Get(_svg, 80, 40, 1f);
+        using var image = cache.Get(_svg, 80, 40, 1f);
 
         Assert.Equal((0, 1), (cache.Hits, cache.Misses));
-        Assert.Equal(0xFF, Pixel(image.Pixels, image.Width, 20, 20)[3]);
+        Assert.Equal(0xFF, Pixel(image, 20, 20)[3]);
     }
 
     [Theory]
@@ -76,9 +77,9 @@ public sealed class RasterCacheTests : IDisposable
     {
         var cache = new RasterCache(_folder, _ => freeBytes);
 
-        var image = cache.Get(_svg, 80, 40, 1f);
+        using var image = cache.Get(_svg, 80, 40, 1f);
 
-        Assert.Equal(0xFF, Pixel(image.Pixels, image.Width, 20, 20)[3]);
+        Assert.Equal(0xFF, Pixel(image, 20, 20)[3]);
         Assert.Equal(written, Directory.EnumerateFiles(_folder, "*.rgba", SearchOption.AllDirectories).Any());
         Assert.Equal(written ? 0 : 1, cache.SkippedWrites);
     }
@@ -89,9 +90,9 @@ public sealed class RasterCacheTests : IDisposable
         File.WriteAllText(_folder, "a file where the cache folder should be");
 
         var cache = new RasterCache(_folder);
-        var image = cache.Get(_svg, 80, 40, 1f);
+        using var image = cache.Get(_svg, 80, 40, 1f);
 
-        Assert.Equal(0xFF, Pixel(image.Pixels, image.Width, 20, 20)[3]);
+        Assert.Equal(0xFF, Pixel(image, 20, 20)[3]);
         Assert.Equal(1, cache.SkippedWrites);
         File.Delete(_folder);
     }
@@ -100,12 +101,12 @@ public sealed class RasterCacheTests : IDisposable
     public void Pruning_keeps_the_scale_in_use_and_the_one_before_and_only_current_pictures()
     {
         var old = new RasterCache(_folder);
-        old.Get(_svg, 20, 10, 0.5f);
-        old.Get(_svg, 40, 20, 1f);
-        old.Get(_svg, 80, 40, 2f);
+        old.Get(_svg, 20, 10, 0.5f).Dispose();
+        old.Get(_svg, 40, 20, 1f).Dispose();
+        old.Get(_svg, 80, 40, 2f).Dispose();
         var stale = Path.Combine(_folder, "stale.svg");
         File.WriteAllText(stale, File.ReadAllText(_svg).Replace("#6CC04A", "#123456"));
-        old.Get(stale, 80, 40, 2f);
+        old.Get(stale, 80, 40, 2f).Dispose();
         Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x0.5000"), DateTime.UtcNow.AddDays(-3));
         Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x1.0000"), DateTime.UtcNow.AddDays(-2));
         Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x2.0000"), DateTime.UtcNow.AddDays(-1));
@@ -133,7 +134,7 @@ public sealed class RasterCacheTests : IDisposable
             var cache = new RasterCache(Path.Combine(disk, "cache"));
             for (var i = 1; i <= 8; i++)
             {
-                cache.Get(_svg, 80 * i, 40 * i, i);
+                cache.Get(_svg, 80 * i, 40 * i, i).Dispose();
             }
 
             Assert.Equal(8, cache.SkippedWrites);
@@ -163,7 +164,5 @@ public sealed class RasterCacheTests : IDisposable
         return mount.ExitCode == 0;
     }
 
-    private static byte[] Pixel(RasterImage image, int x, int y) => Pixel(image.Pixels, image.Width, x, y);
-
-    private static byte[] Pixel(byte[] pixels, int width, int x, int y) => pixels.AsSpan(((y * width) + x) * 4, 4).ToArray();
+    private static byte[] Pixel(MipChain image, int x, int y) => image.Pixels.Slice(((y * image.Width) + x) * 4, 4).ToArray();
 }

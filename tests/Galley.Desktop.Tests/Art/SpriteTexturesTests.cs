@@ -56,12 +56,48 @@ public sealed class SpriteTexturesTests : IDisposable
         Assert.Equal(2, _card.Count);
     }
 
+    [Fact]
+    public async Task Pixels_are_held_only_until_their_picture_is_up_dropped_or_drawn_for_another_scale()
+    {
+        var sprites = Sprites(early: ["a", "b"]);
+        var held = sprites.Cache.Tally;
+        Assert.Equal(2, held.Live); // read before the window opened
+
+        sprites.Keep(["a", "c"], ["d"]);
+        await sprites.Reading;
+        Assert.Equal(3, held.Live); // b dropped; a, c and d wait for the card
+
+        sprites.UploadSome(double.MaxValue);
+        Assert.Equal(0, held.Live);
+
+        sprites.TryGet("a", out var a);
+        sprites.DrawnAt("a", a, 0.5f);
+        await sprites.ReadingLevels;
+        Assert.Equal(1, held.Live); // a with its levels
+        sprites.Keep(["e"], []);
+        await sprites.Reading;
+        sprites.UploadSome(double.MaxValue); // a left the card, so its levels go unused
+        Assert.Equal(0, held.Live);
+
+        await Keep(sprites, ["b", "c"], []);
+        sprites.TryGet("b", out var b);
+        sprites.DrawnAt("b", b, 0.5f);
+        await sprites.ReadingLevels;
+        Assert.False(sprites.Follow(1f, 0));
+        Assert.True(sprites.Follow(1f, 1));
+        await sprites.Reading;
+        Assert.Equal(2, held.Live); // only the new scale's
+
+        sprites.Dispose();
+        Assert.Equal((0, 0), (held.Live, _card.Count));
+    }
+
     public void Dispose() => _content.Dispose();
 
-    private SpriteTextures Sprites()
+    private SpriteTextures Sprites(string[]? early = null)
     {
         var sprites = new SpriteTextures(_content.Art, new RasterCache(_content.CacheFolder), Upload, t => Assert.True(_card.Remove(t.Id)));
-        sprites.Adopt(SpriteTextures.Prepare(_content.Art, sprites.Cache, 2f, [], 1));
+        sprites.Adopt(SpriteTextures.Prepare(_content.Art, sprites.Cache, 2f, early ?? [], 1));
         return sprites;
     }
 
@@ -74,6 +110,7 @@ public sealed class SpriteTexturesTests : IDisposable
 
     private Texture2D Upload(MipChain chain, bool levels)
     {
+        Assert.Equal(255, chain.Pixels[(((chain.Width * chain.Height / 2) + (chain.Width / 4)) * 4) + 3]); // the pixels are still there
         var texture = new Texture2D { Id = _nextId++, Width = chain.Width, Height = chain.Height, Mipmaps = levels ? chain.Levels : 1 };
         _card[texture.Id] = (chain.Width, levels);
         return texture;

@@ -22,7 +22,7 @@ public sealed class GameFontTests
             var codepoints = GameFont.Codepoints();
             var atlas = prepared.Atlas;
             Assert.Equal(codepoints.Length, prepared.Count);
-            Assert.Equal(MipChain.ByteLength(atlas.Width, atlas.Height, atlas.BytesPerPixel), atlas.Pixels.LongLength);
+            Assert.Equal(MipChain.ByteLength(atlas.Width, atlas.Height, atlas.BytesPerPixel), atlas.Pixels.Length);
 
             var glyph = prepared.Recs[Array.IndexOf(codepoints, 'A')];
             Assert.InRange(glyph.Height, GameFont.BaseSize / 2f, GameFont.BaseSize * 1.5f);
