@@ -52,7 +52,6 @@ public static class WindowHost
                     throw new InvalidOperationException("no window could be opened (is there a display?)");
                 }
 
-                WindowIcon.Set(content.Library.Root, log.Warn);
                 GameWindow.Show(screenMode.FullScreen);
                 return Play(options, content.Library, stores, screenMode, cache, work, log);
             }
@@ -91,6 +90,7 @@ public static class WindowHost
             var loop = new WindowLoop(session, screenMode, sprites, plan, content.Art, renderer, mix, awake, options, log);
             log.Write($"window: first screen's art {firstCount} pictures ({cache.Misses} drawn, {cache.Hits} from the cache) in "
                 + $"{first.Time.TotalMilliseconds:0} ms; font {font.Source}");
+            WindowIcon.Set(content.Root, cache, scale, log.Warn);
             return loop.Run();
         }
         finally

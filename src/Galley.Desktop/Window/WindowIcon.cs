@@ -11,14 +11,16 @@ public static class WindowIcon
     /// <summary>The picture, under the content's art folder; the Linux build installs the same file as its icon.</summary>
     public static readonly string Picture = Path.Combine("story", "burger.svg");
 
-    public static unsafe void Set(string contentRoot, Action<string> warn)
+    /// <summary>Sets the icon, from the picture cache when it holds it, so a warm start never loads the SVG renderer.</summary>
+    public static unsafe void Set(string contentRoot, RasterCache cache, float scale, Action<string> warn)
     {
         MipChain icon;
         try
         {
-            icon = SvgRasterizer.Rasterize(Path.Combine(contentRoot, "art", Picture), Size, Size);
+            icon = cache.Get(Path.Combine(contentRoot, "art", Picture), Size, Size, scale);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException
+            or SvgReferenceException)
         {
             warn($"window: no icon ({e.Message})");
             return;
