@@ -28,15 +28,35 @@ public sealed class GameFont : IDisposable
 
     /// <summary>
     /// Finds the font and draws its glyphs into an atlas with its smaller levels: all on the CPU, so on any
-    /// core before the window is open. Null when there is no usable font file.
+    /// core before the window is open. The copy at <paramref name="keptFile"/> comes first; a font found
+    /// otherwise is kept there, in place of a copy that did not load. Null when there is no usable font file.
     /// </summary>
-    public static unsafe PreparedFont? Prepare()
+    public static PreparedFont? Prepare(string? keptFile = null)
     {
+        if (keptFile != null && KeptFont.Read(keptFile) is { } copy)
+        {
+            if (Prepare(copy) is { } fromCopy)
+            {
+                return fromCopy;
+            }
+        }
+
         if (FontLocator.Find() is not { } font)
         {
             return null;
         }
 
+        var prepared = Prepare(font);
+        if (prepared != null && keptFile != null)
+        {
+            KeptFont.Keep(keptFile, font);
+        }
+
+        return prepared;
+    }
+
+    private static unsafe PreparedFont? Prepare(FontFile font)
+    {
         var (path, data) = (font.Source, font.Data);
 
         var codepoints = Codepoints();
@@ -63,13 +83,37 @@ public sealed class GameFont : IDisposable
                 return null;
             }
 
-            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * bytesPerPixel);
-            var chain = MipChain.Build(pixels, atlas.Width, atlas.Height, bytesPerPixel);
+            // The atlas comes in powers of two; the rows under its last glyph would only take room on the card.
+            var height = UsedHeight(recs, codepoints.Length, atlas.Height);
+            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * bytesPerPixel);
+            var chain = MipChain.Build(pixels, atlas.Width, height, bytesPerPixel);
+            DropGlyphImages(glyphs, codepoints.Length);
             return new PreparedFont(glyphs, recs, codepoints.Length, chain, atlas.Format, path);
         }
         finally
         {
             Raylib.UnloadImage(atlas);
+        }
+    }
+
+    private static unsafe int UsedHeight(Rectangle* recs, int count, int atlasHeight)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+
+        return Math.Min(atlasHeight, (int)MathF.Ceiling(bottom) + GlyphPadding);
+    }
+
+    // Labels are drawn from the atlas alone; each glyph's own picture is needed only to make it.
+    private static unsafe void DropGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class StartupWork
 
     private StartupWork(ContentLoading loading, RasterCache cache, float? pictureScale, bool soundsHeard)
     {
-        Font = Task.Run(GameFont.Prepare);
+        Font = Task.Run(() => GameFont.Prepare(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "font")));
         Sounds = soundsHeard ? loading.Then(content => SoundBank.Render(content.Sounds)) : null;
         // The pictures need only the art folder, so they start while the content is still being checked.
         Art = Task.Run(() =>
