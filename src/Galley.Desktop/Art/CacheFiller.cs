@@ -5,13 +5,18 @@ namespace Galley.Desktop.Art;
 /// <summary>
 /// Behind the first frame, on a few cores: draws into the cache every picture not yet there for this scale,
 /// so later screens only read them, then prunes the cache to the current pictures and the last two scales.
-/// Nothing drawn here is kept in memory.
+/// Nothing drawn here is kept in memory, nor the garbage of drawing it.
 /// </summary>
 public static class CacheFiller
 {
+    // Reading an SVG leaves garbage that outlives the young collections, and frames that allocate nothing
+    // bring no full one: every so many pictures, and at the end, it is given back (a pause of a few ms).
+    private const int DrawnBetweenCollections = 16;
+
     public static Task Fill(ArtIndex art, RasterCache cache, float scale, CancellationToken token) => Task.Run(() =>
     {
         var options = new ParallelOptions { CancellationToken = token, MaxDegreeOfParallelism = 2 };
+        var drawn = 0;
         try
         {
             cache.Prune(scale);
@@ -22,9 +27,17 @@ public static class CacheFiller
                 if (!cache.Holds(svg, w, h, scale))
                 {
                     cache.Get(svg, w, h, scale).Dispose();
+                    if (Interlocked.Increment(ref drawn) % DrawnBetweenCollections == 0)
+                    {
+                        GiveBackGarbage();
+                    }
                 }
             });
             cache.Prune(scale, art.Names.Select(art.PathOf));
+            if (drawn > 0)
+            {
+                GiveBackGarbage();
+            }
         }
         catch (OperationCanceledException)
         {
@@ -35,4 +48,7 @@ public static class CacheFiller
             // A picture that cannot be drawn is refused when a screen draws it, not here.
         }
     }, token);
+
+    private static void GiveBackGarbage() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }

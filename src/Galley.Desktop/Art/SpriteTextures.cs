@@ -41,6 +41,7 @@ public sealed class SpriteTextures : IDisposable
     private float _pendingScale;
     private double _pendingSince;
     private bool _releasePending;
+    private int _onShowLeft;
     private int _disposed;
 
     /// <param name="upload">Puts a picture on the graphics card, with its levels or not (a test gives its own).</param>
@@ -179,12 +180,15 @@ public sealed class SpriteTextures : IDisposable
 
         _uploadOrder.Clear();
         _uploadOrder.AddRange(onShow.Concat(next).Distinct().Where(n => _art.Contains(n) && !_textures.ContainsKey(n)));
+        _onShowLeft = onShow.Distinct().Count(n => _art.Contains(n) && !_textures.ContainsKey(n)); // the first ones in the order
+        _releasePending = true;
         ReadBehind(_uploadOrder.Where(n => !_ready.ContainsKey(n)).ToArray(), _reading.Token);
     }
 
     /// <summary>
-    /// Uploads read pictures until the time budget of this frame is spent. Once all are up, what reading them
-    /// left on the managed heap is given back to the system: with frames that allocate nothing, no collection would.
+    /// Uploads read pictures until the time budget of this frame is spent. Once the screen on show has all of its
+    /// pictures, what the start or the last screen change left on the managed heap is given back to the system
+    /// (with frames that allocate nothing, no collection would), before the next screens' pictures add to memory.
     /// </summary>
     public void UploadSome(double budgetMilliseconds)
     {
@@ -202,6 +206,7 @@ public sealed class SpriteTextures : IDisposable
                 if (Reading.IsCompleted)
                 {
                     _uploadOrder.Clear(); // what could not be read is tried again when drawn, and refused then
+                    _onShowLeft = 0;
                 }
 
                 break;
@@ -209,6 +214,7 @@ public sealed class SpriteTextures : IDisposable
 
             var name = _uploadOrder[i];
             _uploadOrder.RemoveAt(i);
+            _onShowLeft -= i < _onShowLeft ? 1 : 0;
             if (!_textures.ContainsKey(name) && _ready.TryRemove(name, out var read))
             {
                 read.Slot?.Release();
@@ -216,7 +222,7 @@ public sealed class SpriteTextures : IDisposable
             }
         }
 
-        if (_releasePending && _uploadOrder.Count == 0 && Reading.IsCompleted)
+        if (_releasePending && _onShowLeft == 0)
         {
             _releasePending = false;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -372,7 +378,6 @@ public sealed class SpriteTextures : IDisposable
         {
             var texture = _upload(chain, _withLevels.Contains(name));
             _textures[name] = texture;
-            _releasePending = true;
             return texture;
         }
         finally
