@@ -81,6 +81,11 @@ public sealed class ContentLibrary
         {
             Template("screens/" + name);
         }
+
+        // The templates are made and hold no part of the files, so the parsed files need not stay; one
+        // asked for later is read again.
+        _files.Clear();
+        _parsing.Clear();
     }
 
     public bool HasSound(string name) => _sounds.Contains(name);

@@ -383,30 +383,29 @@ internal sealed class TemplateLoader
         return template;
     }
 
+    // The functions made here live as long as the template; each is made by a function of its own, so it
+    // holds only its value and never the parsed file, the reader or this loader.
     private Func<Instantiation, object?> Value(YamlFile file, YamlNode v, Type type, ObjectTemplate scope, ValueReader reader)
     {
         if (type == typeof(SceneObject) && v is YamlScalarNode { Value: ['/', ..] })
         {
             var (root, ordinal) = SceneReference(file, v);
-            return copy => copy.InScene(root[0]!).Object(ordinal[0]);
+            return InOtherRoot(root, ordinal);
         }
 
         if (type == typeof(SceneObject))
         {
-            var slot = Reference(file, v, scope, null);
-            return copy => copy.Object(slot[0]);
+            return ObjectAt(Reference(file, v, scope, null));
         }
 
         if (typeof(Component).IsAssignableFrom(type))
         {
-            var slot = Reference(file, v, scope, type);
-            return copy => FindComponent(copy.Object(slot[0]), type);
+            return ComponentAt(Reference(file, v, scope, type), type);
         }
 
         if (type == typeof(ObjectTemplate))
         {
-            var template = _library.Template(Text(file, v), file, v);
-            return _ => template;
+            return Always(_library.Template(Text(file, v), file, v));
         }
 
         if (ValueReader.TryList(type, out var element) && (element == typeof(SceneObject) || typeof(Component).IsAssignableFrom(element) || element == typeof(ObjectTemplate)))
@@ -416,29 +415,44 @@ internal sealed class TemplateLoader
                 throw file.Error(v, "expected a list");
             }
 
-            var items = seq.Children.Select(item => Value(file, item, element, scope, reader)).ToArray();
-            return copy =>
+            var items = new Func<Instantiation, object?>[seq.Children.Count];
+            for (var i = 0; i < items.Length; i++)
             {
-                var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element), items.Length)!;
-                foreach (var item in items)
-                {
-                    list.Add(item(copy));
-                }
+                items[i] = Value(file, seq.Children[i], element, scope, reader);
+            }
 
-                if (type.IsArray)
-                {
-                    var array = Array.CreateInstance(element, list.Count);
-                    list.CopyTo(array, 0);
-                    return array;
-                }
-
-                return list;
-            };
+            return ListOf(items, type, element);
         }
 
-        var constant = reader.Read(v, type);
-        return _ => constant;
+        return Always(reader.Read(v, type));
     }
+
+    private static Func<Instantiation, object?> Always(object? value) => _ => value;
+
+    private static Func<Instantiation, object?> InOtherRoot(ObjectTemplate?[] root, int[] ordinal) =>
+        copy => copy.InScene(root[0]!).Object(ordinal[0]);
+
+    private static Func<Instantiation, object?> ObjectAt(int[] slot) => copy => copy.Object(slot[0]);
+
+    private static Func<Instantiation, object?> ComponentAt(int[] slot, Type type) => copy => FindComponent(copy.Object(slot[0]), type);
+
+    private static Func<Instantiation, object?> ListOf(Func<Instantiation, object?>[] items, Type type, Type element) => copy =>
+    {
+        var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element), items.Length)!;
+        foreach (var item in items)
+        {
+            list.Add(item(copy));
+        }
+
+        if (type.IsArray)
+        {
+            var array = Array.CreateInstance(element, list.Count);
+            list.CopyTo(array, 0);
+            return array;
+        }
+
+        return list;
+    };
 
     /// <summary>"/root/child": an object of another root of the same scene file, found when the scene is loaded.</summary>
     private (ObjectTemplate?[] Root, int[] Ordinal) SceneReference(YamlFile file, YamlNode v)

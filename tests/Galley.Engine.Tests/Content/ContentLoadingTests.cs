@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Galley.Engine.Content;
 using Galley.Engine.Hosting;
 using Galley.Engine.Tests.Core;
@@ -128,4 +130,32 @@ public class ContentLoadingTests : IDisposable
         var e = Assert.Throws<ContentException>(() => host.Content.Template("screens/s"));
         Assert.Contains("for scene files only", e.Message, StringComparison.Ordinal);
     }
+
+    // The game keeps its templates all its life; the parsed files they were made from would only take memory.
+    [Fact]
+    public void Once_everything_is_loaded_no_parsed_file_stays_and_the_templates_still_make_whole_copies()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
+        File.WriteAllText(Path.Combine(_root, "scenes", "two-roots.yaml"), "roots:\n  - name: first\n    components:\n      - {type: Probe, Target: /second/inner}\n  - name: second\n    children: [{name: inner}]\n");
+        Screen("name: s\nchildren:\n  - name: a\n    picture: {sprite: t/dot, fill: 0.5}\n  - {include: badge, name: b}\ncomponents:\n  - {type: Probe, Target: b/star}\n");
+        using var host = Host();
+        var parsed = new[] { Parsed(host.Content, "scenes/two-roots.yaml"), Parsed(host.Content, "screens/s.yaml"), Parsed(host.Content, "pieces/badge.yaml") };
+
+        host.Content.LoadAll();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(parsed, file => Assert.False(file.IsAlive, "a parsed file is still held after loading"));
+        var copy = host.Instantiate("screens/s");
+        Assert.Same(copy.FindChild("b")!.FindChild("star"), copy.GetComponent<Probe>()!.Target);
+        Assert.Equal(0.5f, copy.FindChild("a")!.GetComponent<Picture>()!.FillAmount);
+        host.LoadScene("two roots");
+        Assert.Same(host.Find("inner"), host.Find("first").GetComponent<Probe>()!.Target);
+    }
+
+    // The library's own parsed copy of a file, as the loading reads it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Parsed(ContentLibrary content, string path) =>
+        new(typeof(ContentLibrary).GetMethod("File", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(content, [path]));
 }
