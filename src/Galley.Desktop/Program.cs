@@ -15,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.KeepLargeBlocksMapped();
         var options = LaunchOptionsParser.Parse(args, out var error);
         if (options == null)
         {
