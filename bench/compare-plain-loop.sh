@@ -7,10 +7,12 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-5}
 screens=${SCREENS:-"MAINMENU SELECTION LEVEL0 LEVEL1 LEVEL2 LEVEL3 LEVEL4 LEVEL5 LEVEL6"}
+# The build just made: a publish for one platform leaves an older copy under bin/ too.
+newest() { find "$1" -ipath '*bin*release*' -name "$2" -printf '%T@ %p\n' | sort -rn | head -1 | cut -d' ' -f2-; }
 dotnet build -c Release src/Galley.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/Galley.PlainLoop -v q -nologo >/dev/null
-program=$(find "${GALLEY_ARTIFACTS:-src/Galley.Desktop}" -ipath '*bin*release*' -name galley.dll -print -quit)
-plain=$(find "${GALLEY_ARTIFACTS:-bench/Galley.PlainLoop}" -ipath '*bin*release*' -name Galley.PlainLoop.dll -print -quit)
+program=$(newest "${GALLEY_ARTIFACTS:-src/Galley.Desktop}" galley.dll)
+plain=$(newest "${GALLEY_ARTIFACTS:-bench/Galley.PlainLoop}" Galley.PlainLoop.dll)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 export XDG_CACHE_HOME="$work/cache"

@@ -8,8 +8,10 @@
 set -uo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-5}
+# The build just made: a publish for one platform leaves an older copy under bin/ too.
+newest() { find "$1" -ipath '*bin*release*' -name "$2" -printf '%T@ %p\n' | sort -rn | head -1 | cut -d' ' -f2-; }
 dotnet build -c Release src/Galley.Desktop -v q -nologo >/dev/null
-program=$(find "${GALLEY_ARTIFACTS:-src/Galley.Desktop}" -ipath '*bin*release*' -name galley.dll -print -quit)
+program=$(newest "${GALLEY_ARTIFACTS:-src/Galley.Desktop}" galley.dll)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
@@ -18,8 +20,9 @@ median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[
 run() { # data-dir, seconds, extra... (--sound: without --mute)
   local data=$1 seconds=$2 mute=--mute; shift 2
   if [ "${*: -1}" = "--sound" ]; then mute=""; set -- "${@:1:$#-1}"; fi
-  /usr/bin/time -f 'peak %M kB' xvfb-run -a -s '-screen 0 1280x1024x24' \
-    dotnet "$program" --verbose --windowed $mute --data-dir "$data" --quit-after "$seconds" "$@" 2>&1
+  # Timed inside the virtual display, so the peak is the game's own, never the display server's.
+  xvfb-run -a -s '-screen 0 1280x1024x24' \
+    /usr/bin/time -f 'peak %M kB' dotnet "$program" --verbose --windowed $mute --data-dir "$data" --quit-after "$seconds" "$@" 2>&1
 }
 
 : >"$work/cold"; : >"$work/warm"; : >"$work/frame"
