@@ -9,8 +9,8 @@ namespace Galley.Desktop.Art;
 /// </summary>
 public static class CacheFiller
 {
-    // Reading an SVG leaves garbage that outlives the young collections, and frames that allocate nothing
-    // bring no full one: every so many pictures, and at the end, it is given back (a pause of a few ms).
+    // Drawing an SVG leaves garbage that outlives the young collections: it is given back every so many
+    // pictures, and at the end.
     private const int DrawnBetweenCollections = 16;
 
     public static Task Fill(ArtIndex art, RasterCache cache, float scale, CancellationToken token) => Task.Run(() =>
@@ -29,14 +29,14 @@ public static class CacheFiller
                     cache.Get(svg, w, h, scale).Dispose();
                     if (Interlocked.Increment(ref drawn) % DrawnBetweenCollections == 0)
                     {
-                        GiveBackGarbage();
+                        ManagedGarbage.GiveBack();
                     }
                 }
             });
             cache.Prune(scale, art.Names.Select(art.PathOf));
             if (drawn > 0)
             {
-                GiveBackGarbage();
+                ManagedGarbage.GiveBack();
             }
         }
         catch (OperationCanceledException)
@@ -48,7 +48,4 @@ public static class CacheFiller
             // A picture that cannot be drawn is refused when a screen draws it, not here.
         }
     }, token);
-
-    private static void GiveBackGarbage() =>
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }

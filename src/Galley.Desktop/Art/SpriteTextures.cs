@@ -120,6 +120,7 @@ public sealed class SpriteTextures : IDisposable
     public static PictureSet Prepare(ArtIndex art, RasterCache cache, float scale, IEnumerable<string> names, int threads)
     {
         var stopwatch = Stopwatch.StartNew();
+        var drawnBefore = cache.Misses;
         var chains = new ConcurrentDictionary<string, MipChain>(StringComparer.Ordinal);
         try
         {
@@ -136,6 +137,12 @@ public sealed class SpriteTextures : IDisposable
             }
 
             throw;
+        }
+
+        // Drawn while the window opens: its garbage would otherwise stay until the first screen is up.
+        if (cache.Misses > drawnBefore)
+        {
+            ManagedGarbage.GiveBack();
         }
 
         return new PictureSet(scale, chains, stopwatch.Elapsed);
@@ -225,7 +232,7 @@ public sealed class SpriteTextures : IDisposable
         if (_releasePending && _onShowLeft == 0)
         {
             _releasePending = false;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            ManagedGarbage.GiveBack();
         }
     }
 
