@@ -58,6 +58,10 @@ public sealed class GameFont : IDisposable
     private static unsafe PreparedFont? Prepare(FontFile font)
     {
         var (path, data) = (font.Source, font.Data);
+        if (!FontTables.Whole(data))
+        {
+            return null;
+        }
 
         var codepoints = Codepoints();
         GlyphInfo* glyphs;

@@ -34,6 +34,7 @@ public sealed class GameFontTests : IDisposable
     [InlineData("empty")]
     [InlineData("not a font")]
     [InlineData("a folder")]
+    [InlineData("cut short")]
     public void A_copy_that_is_no_font_is_replaced_by_the_font_found_again(string damage)
     {
         var kept = Path.Combine(_folder, "font");
@@ -45,6 +46,10 @@ public sealed class GameFontTests : IDisposable
                 break;
             case "not a font":
                 File.WriteAllText(kept, string.Concat(Enumerable.Repeat("no glyphs here ", 1000)));
+                break;
+            case "cut short":
+                var whole = FontLocator.Find()!.Data;
+                File.WriteAllBytes(kept, whole[..(whole.Length / 2)]);
                 break;
             default:
                 Directory.CreateDirectory(kept);
