@@ -55,7 +55,7 @@ public static class BoundedFile
             }
 
             waitedForLock = lockWait > TimeSpan.Zero && !WaitForOtherWriters(descriptor, lockWait);
-            return ReadAll(descriptor, maxBytes);
+            return ReadAll(descriptor, maxBytes, size);
         }
         finally
         {
@@ -81,9 +81,10 @@ public static class BoundedFile
     }
 
     // The size given by the file system is not trusted: files under /proc say 0, and a file may grow meanwhile.
-    private static byte[] ReadAll(int descriptor, int maxBytes)
+    // It only sizes the first buffer (one byte over, to see the end at once), as most files are small.
+    private static byte[] ReadAll(int descriptor, int maxBytes, long sizeHint)
     {
-        var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
+        var buffer = new byte[Math.Min(maxBytes + 1L, Math.Clamp(sizeHint + 1, 4 * 1024, 64 * 1024))];
         var filled = 0;
         while (true)
         {
