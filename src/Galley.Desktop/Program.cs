@@ -15,7 +15,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        NativeHeap.KeepLargeBlocksMapped();
         var options = LaunchOptionsParser.Parse(args, out var error);
         if (options == null)
         {

@@ -233,6 +233,7 @@ public sealed class SpriteTextures : IDisposable
         {
             _releasePending = false;
             ManagedGarbage.GiveBack();
+            NativeHeap.GiveBack(); // the textures released for this screen are gone from the driver by now
         }
     }
 
