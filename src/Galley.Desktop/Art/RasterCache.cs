@@ -15,7 +15,7 @@ namespace Galley.Desktop.Art;
 public sealed class RasterCache
 {
     /// <summary>Free space a cache write must leave on its disk, so progress can always be saved.</summary>
-    public const long FreeSpaceFloorBytes = 256L << 20;
+    public const long FreeSpaceFloorBytes = CacheFileWrite.FreeSpaceFloorBytes;
 
     /// <summary>How many raster scales (window sizes) the cache keeps.</summary>
     public const int ScalesKept = 2;
@@ -24,7 +24,7 @@ public sealed class RasterCache
     private const string Version = "6";
     private const string Extension = ".rgba";
 
-    private readonly Func<string, long?> _freeSpace;
+    private readonly Func<string, long?>? _freeSpace;
     private readonly ConcurrentDictionary<string, string> _keys = new(StringComparer.Ordinal);
     private int _hits;
     private int _misses;
@@ -35,7 +35,7 @@ public sealed class RasterCache
     public RasterCache(string folder, Func<string, long?>? freeSpace = null)
     {
         Folder = folder;
-        _freeSpace = freeSpace ?? AvailableBytes;
+        _freeSpace = freeSpace;
     }
 
     public string Folder { get; }
@@ -185,55 +185,11 @@ public sealed class RasterCache
         return true;
     }
 
-    // A cache that cannot be written only costs time: the picture is drawn again next time.
     private void TryWrite(string file, ReadOnlySpan<byte> pixels)
     {
-        var temp = file + "." + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId + ".tmp";
-        try
-        {
-            var folder = Path.GetDirectoryName(file)!;
-            Directory.CreateDirectory(folder);
-            if (_freeSpace(folder) is not { } free || free - pixels.Length < FreeSpaceFloorBytes)
-            {
-                Interlocked.Increment(ref _skippedWrites);
-                return;
-            }
-
-            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, pixels, 0);
-            }
-
-            File.Move(temp, file, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!CacheFileWrite.TryWhole(file, pixels, _freeSpace))
         {
             Interlocked.Increment(ref _skippedWrites);
-            TryDelete(temp);
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next prune.
-        }
-    }
-
-    private static long? AvailableBytes(string path)
-    {
-        try
-        {
-            return new DriveInfo(path).AvailableFreeSpace;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return null;
         }
     }
 }

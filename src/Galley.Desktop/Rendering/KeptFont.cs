@@ -1,3 +1,4 @@
+using Galley.Desktop.Art;
 using Galley.Engine.Files;
 
 namespace Galley.Desktop.Rendering;
@@ -25,30 +26,5 @@ public static class KeptFont
     }
 
     /// <summary>Keeps the font for the next start, whole or not at all; a copy that cannot be written only costs the search next time.</summary>
-    public static void Keep(string file, FontFile font)
-    {
-        var temp = file + "." + Environment.ProcessId + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(temp, font.Data);
-            File.Move(temp, file, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left in the cache folder, which may be removed whole at any time.
-        }
-    }
+    public static void Keep(string file, FontFile font) => CacheFileWrite.TryWhole(file, font.Data);
 }
