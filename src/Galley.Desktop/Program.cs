@@ -7,6 +7,9 @@ namespace Galley.Desktop;
 
 public static class Program
 {
+    // Asked on another core as soon as the game starts: the process class takes milliseconds to load.
+    private static Task<DateTime>? _processStart;
+
     /// <summary>Bad command line or bad content: nothing was started.</summary>
     public const int RefusedToStart = 2;
 
@@ -15,6 +18,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        _processStart = Task.Run(() => Process.GetCurrentProcess().StartTime);
         var options = LaunchOptionsParser.Parse(args, out var error);
         if (options == null)
         {
@@ -32,6 +36,9 @@ public static class Program
             return Refuse("--reset-progress asks first, and there is no terminal to answer: add --yes to clear without asking");
         }
 
+        // The content takes longest of all that comes before the first frame and needs nothing below, so it
+        // starts first; the progress commands need none of it.
+        var loading = options.ShowProgress || options.ResetProgress ? null : ContentLoading.Start();
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         if (WritableFolder.Problem(dataDir) is { } dataProblem)
         {
@@ -51,22 +58,21 @@ public static class Program
         }
 
         var log = new GameLog(line => Console.Error.WriteLine("galley: " + line), options.Verbose ? LogLevel.Info : LogLevel.Warning);
+        if (windowed)
+        {
+            return WindowHost.Run(options, loading!, Task.Run(() => GameStores.Open(dataDir, log.Warn)), dataDir, log);
+        }
+
         var stores = GameStores.Open(dataDir, log.Warn);
         if (stores.InUseByAnotherCopy && !options.ShowProgress)
         {
             stores.Dispose();
-            return Refuse($"another copy of the game is already running with the data folder {dataDir}; close it first");
+            return Refuse(InUseRefusal(dataDir));
         }
 
-        if (options.ShowProgress || options.ResetProgress)
+        if (loading == null)
         {
             return ProgressOnly(options, stores);
-        }
-
-        var loading = ContentLoading.Start();
-        if (!options.Headless)
-        {
-            return WindowHost.Run(options, loading, stores, dataDir, log);
         }
 
         if (!loading.TryWait(out var content, out var refusal))
@@ -78,8 +84,12 @@ public static class Program
         return HeadlessRunner.Run(options, content.Library, stores, log);
     }
 
+    internal static string InUseRefusal(string dataDir) =>
+        $"another copy of the game is already running with the data folder {dataDir}; close it first";
+
     /// <summary>Wall-clock time since the process began, for the start-up figures in the log.</summary>
-    public static TimeSpan SinceProcessStart => DateTime.Now - Process.GetCurrentProcess().StartTime;
+    public static TimeSpan SinceProcessStart =>
+        DateTime.Now - (_processStart ?? Task.FromResult(Process.GetCurrentProcess().StartTime)).GetAwaiter().GetResult();
 
     internal static int Refuse(string line)
     {

@@ -10,24 +10,43 @@ namespace Galley.Desktop.Boot;
 public sealed record LoadedContent(ContentLibrary Library, IReadOnlyList<SoundRecipe> Sounds);
 
 /// <summary>
-/// The content read and checked on another core, so the window opens meanwhile; a fault names its file and line.
+/// The content read and checked on other cores, so the window opens meanwhile; a fault names its file and line.
 /// </summary>
 public sealed class ContentLoading
 {
     private readonly Task<LoadedContent> _task;
 
-    private ContentLoading(Task<LoadedContent> task) => _task = task;
+    private ContentLoading(Task<ArtIndex> art, Task<LoadedContent> task)
+    {
+        Art = art;
+        _task = task;
+    }
 
-    public static ContentLoading Start() => new(Task.Run(Load));
+    /// <summary>The pictures' index, read first: a start's first pictures need nothing else.</summary>
+    public Task<ArtIndex> Art { get; }
+
+    public static ContentLoading Start()
+    {
+        var art = ReadArtIndex();
+        return new(art, Task.Run(() => Load(art)));
+    }
 
     /// <summary>Reads and checks all content, sound recipes included, in every mode.</summary>
-    public static LoadedContent Load()
+    public static LoadedContent Load() => Load(ReadArtIndex());
+
+    private static Task<ArtIndex> ReadArtIndex() => Task.Run(() => new ArtIndex(ContentLibrary.Locate()));
+
+    private static LoadedContent Load(Task<ArtIndex> art)
     {
-        var content = new ContentLibrary(ContentLibrary.Locate(), [typeof(NavigationManager).Assembly]);
+        var root = ContentLibrary.Locate();
+        // The pictures' own checks and the sound recipes need none of the templates, so they run beside
+        // them; a fault in the templates is still the one told first.
+        var pictures = Task.Run(() => SvgReferenceCheck.CheckAll(art.GetAwaiter().GetResult()));
+        var sounds = Task.Run(() => SoundRecipeLoader.LoadFile(Path.Combine(root, "sounds.yaml"), "content/sounds.yaml"));
+        var content = new ContentLibrary(root, [typeof(NavigationManager).Assembly], () => art.GetAwaiter().GetResult());
         content.LoadAll();
-        SvgReferenceCheck.CheckAll(content.Art);
-        var sounds = SoundRecipeLoader.LoadFile(Path.Combine(content.Root, "sounds.yaml"), "content/sounds.yaml");
-        return new LoadedContent(content, sounds);
+        pictures.GetAwaiter().GetResult();
+        return new LoadedContent(content, sounds.GetAwaiter().GetResult());
     }
 
     /// <summary>Work that needs the content, started as soon as it is good (never when it is refused).</summary>

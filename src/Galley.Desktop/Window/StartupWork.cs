@@ -9,43 +9,45 @@ namespace Galley.Desktop.Window;
 
 /// <summary>
 /// What a start does on other cores while the window opens: the font's glyphs, the sounds (only when they
-/// can be heard) and, when the window's first size is known before it opens, the first screen's pictures.
+/// can be heard), the bus address and, when the window's first size is known before it opens, the first
+/// screen's pictures.
 /// </summary>
 public sealed class StartupWork
 {
     // Enough cores to draw the first screen quickly on a cold start, few enough to keep its memory down.
     private const int FirstPictureThreads = 6;
 
-    private readonly float? _pictureScale;
-    private Task<PictureSet>? _pictures;
+    private readonly Task<float?> _pictureScale;
+    private Task<PictureSet?>? _pictures;
 
-    private StartupWork(ContentLoading loading, RasterCache cache, float? pictureScale, bool soundsHeard)
+    private StartupWork(ContentLoading loading, RasterCache cache, Task<float?> pictureScale, bool soundsHeard)
     {
         Font = Task.Run(() => GameFont.Prepare(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "font")));
+        BusAddress = Task.Run(() => Tmds.DBus.Protocol.DBusAddress.Session); // loads the bus library meanwhile
         Sounds = soundsHeard ? loading.Then(content => SoundBank.Render(content.Sounds)) : null;
-        // The pictures need only the art folder, so they start while the content is still being checked.
-        Art = Task.Run(() =>
-        {
-            var root = ContentLibrary.Locate();
-            return new ScreenArt(root, new ArtIndex(root));
-        });
+        // The pictures need only the art folder's index, so they start while the content is still being checked.
+        Art = loading.Art.ContinueWith(index => new ScreenArt(ContentLibrary.Locate(), index.Result),
+            TaskContinuationOptions.OnlyOnRanToCompletion);
         _pictureScale = pictureScale;
-        if (pictureScale is { } scale)
-        {
-            _pictures = Art.ContinueWith(art => FirstPictures(art.Result.Index, cache, scale), TaskContinuationOptions.OnlyOnRanToCompletion);
-        }
+        _pictures = Task.Run(() => pictureScale.GetAwaiter().GetResult() is { } scale
+            ? FirstPictures(Art.GetAwaiter().GetResult().Index, cache, scale)
+            : null);
     }
 
     public Task<PreparedFont?> Font { get; }
+
+    /// <summary>The desktop's session bus, where the screen saver is asked to wait.</summary>
+    public Task<string?> BusAddress { get; }
 
     /// <summary>The rendered sounds, or null when none can be heard (muted, or no sound device).</summary>
     public Task<SoundBank>? Sounds { get; }
 
     public Task<ScreenArt> Art { get; }
 
-    /// <param name="pictureScale">The raster scale of the window's first size, or null when it is not known yet.</param>
+    /// <param name="pictureScale">The raster scale of the window's first size, or null when it is known only once
+    /// the window is open; it may wait for the player's settings.</param>
     /// <param name="mute">--mute: no sound is made at all.</param>
-    public static StartupWork Start(ContentLoading loading, RasterCache cache, float? pictureScale, bool mute) =>
+    public static StartupWork Start(ContentLoading loading, RasterCache cache, Task<float?> pictureScale, bool mute) =>
         new(loading, cache, pictureScale, !mute && SoundDevicePresence.Possible());
 
     /// <summary>
@@ -56,12 +58,12 @@ public sealed class StartupWork
     {
         var early = _pictures;
         _pictures = null;
-        if (early != null && _pictureScale == scale)
+        if (early != null && _pictureScale.IsCompletedSuccessfully && _pictureScale.Result == scale)
         {
-            return early.GetAwaiter().GetResult();
+            return early.GetAwaiter().GetResult()!;
         }
 
-        early?.ContinueWith(made => made.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        early?.ContinueWith(made => made.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
         return FirstPictures(art, cache, scale);
     }
 

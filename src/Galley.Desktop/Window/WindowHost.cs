@@ -24,24 +24,37 @@ public static class WindowHost
     public static readonly Color BarColour = new(0xE9, 0xD6, 0xBA, 0xFF);
 
     /// <summary>
-    /// Opens the window while the content is checked, and the font, sounds and pictures made, on other
-    /// cores; shows it only once the content is good, so refused content never flashes a window.
+    /// Opens the window while the stores open and the content is checked, and the font, sounds and pictures
+    /// made, on other cores; shows it only once the content is good, so refused content never flashes a
+    /// window, and never for a data folder another copy holds.
     /// </summary>
-    public static int Run(LaunchOptions options, ContentLoading loading, GameStores stores, string dataDir, GameLog log)
+    public static int Run(LaunchOptions options, ContentLoading loading, Task<GameStores> opening, string dataDir, GameLog log)
     {
         // The game says in its own words what went wrong; the library's own lines only when asked for.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        var screenMode = new ScreenModeChoice(stores.Settings, options.FullScreen);
         CacheFolder.RemoveOldCopy(dataDir);
         var cache = new RasterCache(CacheFolder.Resolve(Environment.GetEnvironmentVariable));
+        var choosing = opening.ContinueWith(stores => new ScreenModeChoice(stores.Result.Settings, options.FullScreen),
+            TaskContinuationOptions.OnlyOnRanToCompletion);
         // A full-screen window's size is known only once it is open.
-        float? firstScale = screenMode.FullScreen ? null : ScaleFor(GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        var firstScale = choosing.ContinueWith(mode => mode.Result.FullScreen ? null : (float?)ScaleFor(GameWindow.DefaultWidth, GameWindow.DefaultHeight),
+            TaskContinuationOptions.OnlyOnRanToCompletion);
         var work = StartupWork.Start(loading, cache, firstScale, options.Mute);
+        var opened = GameWindow.OpenHidden(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "renderer"));
+        var stores = opening.GetAwaiter().GetResult();
+        if (stores.InUseByAnotherCopy)
+        {
+            stores.Dispose();
+            CloseWhenOpen(opened);
+            return Program.Refuse(Program.InUseRefusal(dataDir));
+        }
+
         return stores.RunGuarded(() =>
         {
-            var opened = GameWindow.OpenHidden(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "renderer"));
             try
             {
+                // While the content is still being checked: the window's own work that needs none of it.
+                using var font = opened ? GameFont.Load(work.Font.GetAwaiter().GetResult()) : null;
                 if (!loading.TryWait(out var content, out var refusal))
                 {
                     return Program.Refuse(refusal);
@@ -52,31 +65,36 @@ public static class WindowHost
                     throw new InvalidOperationException("no window could be opened (is there a display?)");
                 }
 
+                var screenMode = choosing.GetAwaiter().GetResult();
                 GameWindow.Show(screenMode.FullScreen);
-                return Play(options, content.Library, stores, screenMode, cache, work, log);
+                return Play(options, content.Library, stores, screenMode, cache, work, font!, log);
             }
             finally
             {
-                if (opened)
-                {
-                    Raylib.CloseWindow();
-                }
+                CloseWhenOpen(opened);
             }
         });
     }
 
+    private static void CloseWhenOpen(bool opened)
+    {
+        if (opened)
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static int Play(LaunchOptions options, ContentLibrary content, GameStores stores, ScreenModeChoice screenMode,
-        RasterCache cache, StartupWork work, GameLog log)
+        RasterCache cache, StartupWork work, GameFont font, GameLog log)
     {
         var scale = ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var sprites = new SpriteTextures(content.Art, cache);
         var first = work.TakeFirstPictures(content.Art, cache, scale);
         var firstCount = first.Count;
         sprites.Adopt(first);
-        using var font = GameFont.Load(work.Font.GetAwaiter().GetResult());
         var dot = SoftDot();
         using var audio = OpenAudio(work.Sounds, options.Mute, log);
-        using var awake = new DisplayKeepAwake(Tmds.DBus.Protocol.DBusAddress.Session, log.Warn);
+        using var awake = new DisplayKeepAwake(work.BusAddress.GetAwaiter().GetResult(), log.Warn);
         try
         {
             var session = new GameSession(options, content, stores, (IAudioOutput?)audio ?? new SilentAudioOutput(), log,

@@ -65,15 +65,15 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             _costs.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread());
             TakeScreenshotWhenDue();
             Raylib.EndDrawing();
-
-            // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
-            sprites.UploadSome(UploadBudgetMilliseconds);
             if (first)
             {
                 first = false;
                 log.Write($"window: first frame {Program.SinceProcessStart.TotalMilliseconds:0} ms after start");
                 FillCache();
             }
+
+            // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
+            sprites.UploadSome(UploadBudgetMilliseconds);
 
             if (session.ShouldEnd || _fault != null)
             {

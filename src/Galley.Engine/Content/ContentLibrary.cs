@@ -20,11 +20,17 @@ public sealed class ContentLibrary
     private readonly Stack<string> _loading = new();
 
     public ContentLibrary(string root, IEnumerable<Assembly> componentAssemblies)
+        : this(root, componentAssemblies, () => new ArtIndex(root))
+    {
+    }
+
+    /// <param name="art">The pictures' index, when a start has it read already for its first pictures.</param>
+    public ContentLibrary(string root, IEnumerable<Assembly> componentAssemblies, Func<ArtIndex> art)
     {
         Root = root;
         _parsing = ParseAhead(root);
         Catalog = new ComponentCatalog(componentAssemblies);
-        Art = new ArtIndex(root);
+        Art = art();
         Settings = Exists("settings.yaml") ? new ContentSettings(File("settings.yaml")) : ContentSettings.Empty;
         if (Exists("sounds.yaml"))
         {
