@@ -65,6 +65,17 @@ public sealed class StoreFileStartTests : IDisposable
         Assert.All(writing, name => Assert.False(File.Exists(Path.Combine(Data, name)), $"{name} was left"));
     }
 
+    [Galley.Desktop.Tests.Window.NeedsDisplayFact]
+    public void A_second_copy_in_a_window_refuses_in_the_same_one_line_before_it_plays()
+    {
+        using var first = new StoreHolder(Data);
+        var second = GameProcess.Run(null, "--windowed", "--mute", "--verbose", "--data-dir", Data, "--quit-after", "1");
+        Assert.Equal(2, second.ExitCode);
+        Assert.Contains("another copy of the game is already running", Assert.Single(Lines(second.Stderr)));
+        Assert.True(first.Save("stoveButton", 1));
+        Assert.Equal("", first.Close());
+    }
+
     [Fact]
     public void A_save_keeps_the_larger_value_of_every_key_another_copy_saved_meanwhile()
     {
