@@ -42,9 +42,12 @@ public sealed class DisplayKeepAwake : IDisposable
             }
 
             _wanted = playing;
-            _work = _work.ContinueWith(_ => ApplyAsync(playing), TaskScheduler.Default).Unwrap();
+            _work = Then(_work, playing);
         }
     }
+
+    // Out of Hold, which is asked every frame: a lambda there makes its closure on every call, changed or not.
+    private Task Then(Task before, bool playing) => before.ContinueWith(_ => ApplyAsync(playing), TaskScheduler.Default).Unwrap();
 
     /// <summary>Done once the desktop has been told the last thing asked.</summary>
     internal Task Settled

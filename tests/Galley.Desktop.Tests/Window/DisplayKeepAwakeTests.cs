@@ -66,6 +66,22 @@ public sealed class DisplayKeepAwakeTests : IDisposable
         Assert.Contains("the display may blank", Assert.Single(_warnings));
     }
 
+    [Fact]
+    public async Task Asked_every_frame_for_what_it_already_does_it_allocates_nothing()
+    {
+        using var awake = new DisplayKeepAwake(null, _warnings.Add, resetCommand: Missing);
+        awake.Hold(true);
+        await awake.Settled.WaitAsync(TimeSpan.FromSeconds(30));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 600; frame++)
+        {
+            awake.Hold(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // The real game in a window: it asks the desktop once it plays, and lets go when it leaves.
     [NeedsProgramFact("dbus-daemon", display: true)]
     public void The_game_in_a_window_inhibits_the_screen_saver_and_lets_go_when_it_leaves()
