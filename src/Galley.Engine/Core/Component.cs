@@ -79,8 +79,9 @@ public abstract class Component
     public void StartSequence(string name) => StartSequence(ActionCatalog.ResolveSequence(this, name));
 
     /// <summary>Runs the named action of this component once, after the delay. Pending calls are never merged.</summary>
+    /// <remarks>A drag schedules on every move, so the action is the kept one; a name it lacks still throws.</remarks>
     public void Schedule(string actionName, float delaySeconds) =>
-        Runtime.DelayedActions.Schedule(this, actionName, ResolveAction(actionName), delaySeconds);
+        Runtime.DelayedActions.Schedule(this, actionName, FindAction(actionName) ?? ResolveAction(actionName), delaySeconds);
 
     /// <summary>
     /// The argument-free action of this component with that name. By default a method of that name;

@@ -16,6 +16,10 @@ internal sealed class ContactGrid
     private const float MaxCellIndex = 1 << 20;
 
     private readonly Dictionary<long, List<Collider>> _cells = new();
+
+    // Lists of cells left empty, handed to the next new cell: a dragged item moves through new cells every
+    // frame, and a frame should allocate nothing.
+    private readonly Stack<List<Collider>> _spare = new();
     private readonly List<Collider> _large = new();
     private int _query;
 
@@ -37,7 +41,7 @@ internal sealed class ContactGrid
                 var key = Key(x, y);
                 if (!_cells.TryGetValue(key, out var cell))
                 {
-                    cell = new List<Collider>();
+                    cell = _spare.TryPop(out var spare) ? spare : new List<Collider>();
                     _cells[key] = cell;
                 }
 
@@ -59,7 +63,14 @@ internal sealed class ContactGrid
         {
             for (var y = s.Cells.MinY; y <= s.Cells.MaxY; y++)
             {
-                _cells[Key(x, y)].Remove(c);
+                var key = Key(x, y);
+                var cell = _cells[key];
+                cell.Remove(c);
+                if (cell.Count == 0)
+                {
+                    _cells.Remove(key);
+                    _spare.Push(cell);
+                }
             }
         }
     }

@@ -10,6 +10,14 @@ namespace Galley.Engine.Time;
 /// </summary>
 public sealed class DelayedActions
 {
+    // Due time, then the order of scheduling. A comparison made once: a comparer object makes a new
+    // delegate on every sort, and a drag that schedules on every move sorts on every frame.
+    private static readonly Comparison<Pending> InDueOrder = (a, b) =>
+    {
+        var byTime = a.Due.CompareTo(b.Due);
+        return byTime != 0 ? byTime : a.Order.CompareTo(b.Order);
+    };
+
     private readonly GameClock _clock;
     private readonly List<Pending> _pending = new();
     private readonly List<Pending> _due = new();
@@ -65,7 +73,11 @@ public sealed class DelayedActions
             return;
         }
 
-        _due.Sort(PendingOrder.Instance);
+        if (_due.Count > 1)
+        {
+            _due.Sort(InDueOrder);
+        }
+
         foreach (var p in _due)
         {
             // An earlier action may have marked this one's object (or a parent) for destruction.
@@ -84,15 +96,4 @@ public sealed class DelayedActions
     }
 
     private readonly record struct Pending(Component Owner, string Name, Action Action, double Due, long Order, long Pass);
-
-    private sealed class PendingOrder : IComparer<Pending>
-    {
-        public static readonly PendingOrder Instance = new();
-
-        public int Compare(Pending a, Pending b)
-        {
-            var byTime = a.Due.CompareTo(b.Due);
-            return byTime != 0 ? byTime : a.Order.CompareTo(b.Order);
-        }
-    }
 }

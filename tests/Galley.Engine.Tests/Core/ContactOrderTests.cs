@@ -108,6 +108,36 @@ public class ContactOrderTests
         }
     }
 
+    [Fact]
+    public void An_item_carried_across_new_ground_allocates_nothing_per_frame()
+    {
+        using var host = HeadlessHost.CreateEmpty();
+        var screen = host.CreateObject("screen");
+        host.AddComponent<Canvas>(screen).BindCamera(host.Runtime.Camera);
+        var item = host.CreateObject("item", screen);
+        item.Size = new Vector2(60, 60);
+        host.AddComponent<Collider>(item);
+        var listener = host.CreateObject("listener", screen);
+        listener.Size = new Vector2(40, 40);
+        host.AddComponent<Collider>(listener);
+        host.AddComponent<Ear>(listener, e => e.Log = new List<string>());
+
+        // Across the screen and down a little on every frame, so nearly every frame enters cells it never met.
+        void Carry(int fromFrame, int frames)
+        {
+            for (var f = fromFrame; f < fromFrame + frames; f++)
+            {
+                item.AnchoredPosition = new Vector2(-500 + (f * 5), 300 - (f * 2));
+                host.Frame();
+            }
+        }
+
+        Carry(0, 20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Carry(20, 180);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static Vector2 RandomSpot(Random random) =>
         new((float)((random.NextDouble() * 1000) - 500), (float)((random.NextDouble() * 700) - 350));
 
