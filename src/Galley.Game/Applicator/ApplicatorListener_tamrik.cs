@@ -66,12 +66,14 @@ public sealed class ApplicatorListener_tamrik : Component, IDragHandler, IContac
 
     public void OnContactBegin(SceneObject other)
     {
-        // Every rule is tried, in order; a contact that matches several runs them all.
-        foreach (var rule in ContactRuleTable.Rules)
+        // Every rule is tried, in order; a contact that matches several runs them all. By index: a touch
+        // begins on most frames of a drag, and a foreach over the read-only list allocates its enumerator.
+        var rules = ContactRuleTable.Rules;
+        for (var i = 0; i < rules.Count; i++)
         {
-            if (rule.Applies(Object.Name, other))
+            if (rules[i].Applies(Object.Name, other))
             {
-                rule.Apply(this, other);
+                rules[i].Apply(this, other);
             }
         }
     }

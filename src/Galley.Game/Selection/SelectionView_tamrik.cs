@@ -54,6 +54,12 @@ public sealed class SelectionView_tamrik : Component
     public void onlock()
     {
         var prefs = Runtime.Services.Preferences;
+
+        // Each open stage's arrow goes on and the one before it off, the last one off once the meal is served;
+        // only where that ends is applied, so a steady screen does not switch arrows on and off every frame.
+        var served = prefs.GetInt(FinalKey) == 1;
+        Span<sbyte> arrows = stackalloc sbyte[ButtonNames.Length];
+        arrows.Fill(-1);
         for (var k = 1; k < ButtonNames.Length; k++)
         {
             if (prefs.GetInt(ButtonNames[k]) != 1)
@@ -63,21 +69,25 @@ public sealed class SelectionView_tamrik : Component
 
             button[k].Require<Picture>().Color = Rgba.White;
             button[k].Require<Button>().Interactable = true;
-            if (k == 1)
+            arrows[k] = 1;
+            arrows[k - 1] = 0;
+        }
+
+        if (served)
+        {
+            arrows[^1] = 0;
+        }
+
+        for (var k = 0; k < arrows.Length; k++)
+        {
+            if (arrows[k] >= 0)
             {
-                popUp[0].SetActive(false);
-                popUp[1].SetActive(true);
-            }
-            else
-            {
-                popUp[k].SetActive(true);
-                popUp[k - 1].SetActive(false);
+                popUp[k].SetActive(arrows[k] == 1);
             }
         }
 
-        if (prefs.GetInt(FinalKey) == 1)
+        if (served)
         {
-            popUp[6].SetActive(false);
             character.Require<Animator>().Play("character");
         }
     }
