@@ -48,7 +48,9 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             }
 
             _drawnAt = _real.Elapsed.TotalSeconds;
+            var beforePlayer = GC.GetAllocatedBytesForCurrentThread();
             var played = session.BeforeFrame();
+            var playerBytes = GC.GetAllocatedBytesForCurrentThread() - beforePlayer;
             _input.Read(pointer: !played, pad: session.PlayerInput != InputPath.Gamepad);
             session.Step(_timer.Next());
             mix.Apply();
@@ -62,7 +64,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             renderer.Draw();
             _hand.Draw(runtime.Camera);
             Rlgl.DrawRenderBatchActive();
-            _costs.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread());
+            _costs.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread(), playerBytes);
             TakeScreenshotWhenDue();
             Raylib.EndDrawing();
             if (first)
@@ -83,8 +85,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
 
         _filling.Cancel();
         awake.Hold(false);
-        log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame, "
-            + $"{_costs.SteadyBytesPerFrame:0} bytes allocated a frame after the first second; "
+        log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame; {_costs.Allocations()}; "
             + $"{sprites.Count} pictures on the graphics card, {sprites.Unforeseen} read only when drawn");
         if (options.ComparePlainLoop && _fault == null && !Raylib.WindowShouldClose())
         {
