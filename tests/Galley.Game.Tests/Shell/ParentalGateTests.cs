@@ -100,6 +100,21 @@ public class ParentalGateTests
     }
 
     [Fact]
+    public void The_gate_asked_while_the_game_loads_is_heard_and_works_before_the_game_behind_it_starts()
+    {
+        using var host = ShellGame.Create(gate: true).Start();
+        host.Audio.Clear();
+        Assert.True(host.Press("promotion14"));
+        Assert.NotNull(host.FindActive("parentalGate"));
+        Hold(host, ParentalGate.HoldSeconds + 0.1);
+        Answer(host, Gate(host).Expected);
+        Assert.Equal(new[] { ShellGame.Store(host).Promoted[12] }, host.Platform.OpenedUrls);
+        Assert.Contains("play", host.Audio.OneShots);
+        Assert.Contains("itemclick", host.Audio.OneShots);
+        Assert.DoesNotContain(host.Log.Lines, line => line.StartsWith("stopped ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_numbers_use_the_game_random_numbers()
     {
         var sums = new HashSet<string>();
