@@ -14,7 +14,7 @@ namespace Galley.Game.Tests.EndToEnd;
 /// </summary>
 public class SteadyPlayTests
 {
-    public static TheoryData<string> Pages => new() { "parentalGate", "parentsCorner", "moreGamesPage", "more game scene", "selection, every stage open" };
+    public static TheoryData<string> Pages => new() { "parentalGate", "parentsCorner", "moreGamesPage", "more game scene", "selection, every stage open", "the served meal" };
 
     [Theory]
     [MemberData(nameof(Pages))]
@@ -67,6 +67,13 @@ public class SteadyPlayTests
             scene.LoadScene(moreAPPs.MoreGameScene);
             scene.Frame();
             return scene;
+        }
+
+        if (page == "the served meal")
+        {
+            var burger = GalleyHeadless.Create().Open(GameScene.LEVEL6);
+            Assert.True(burger.Autoplay(() => burger.Prefs.GetInt(SelectionView_tamrik.FinalKey) == 1, 300));
+            return burger;
         }
 
         if (page == "selection, every stage open")
