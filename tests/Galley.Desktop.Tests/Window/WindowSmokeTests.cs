@@ -47,6 +47,16 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(data, "cache")));
     }
 
+    // What the headless frames cannot see: reading the devices, drawing, the keep-awake call, the plan.
+    [NeedsDisplayFact]
+    public void On_a_screen_left_alone_the_windows_median_frame_allocates_nothing()
+    {
+        var (code, _, stderr) = GameProcess.Run(null, "--verbose", "--data-dir", _data, "--mute", "--windowed", "--start", "SELECTION", "--quit-after", "3");
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("after the first second the median frame allocated 0 B", stderr);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_data))
