@@ -66,6 +66,20 @@ public sealed class RasterCache
         return drawn;
     }
 
+    /// <summary>True when nothing is drawn for this scale yet: a first start, or a first start at a new size.</summary>
+    public bool HoldsNothingFor(float scale)
+    {
+        try
+        {
+            var folder = new DirectoryInfo(ScaleFolder(scale));
+            return !folder.Exists || !folder.EnumerateFileSystemInfos().Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>True when the raster is on disk and whole, without reading it.</summary>
     public bool Holds(string svgPath, int width, int height, float scale)
     {

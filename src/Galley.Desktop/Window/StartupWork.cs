@@ -29,9 +29,31 @@ public sealed class StartupWork
         Art = loading.Art.ContinueWith(index => new ScreenArt(ContentLibrary.Locate(), index.Result),
             TaskContinuationOptions.OnlyOnRanToCompletion);
         _pictureScale = pictureScale;
-        _pictures = Task.Run(() => pictureScale.GetAwaiter().GetResult() is { } scale
-            ? FirstPictures(Art.GetAwaiter().GetResult().Index, cache, scale)
-            : null);
+        var drawnSizes = new TaskCompletionSource<IReadOnlyList<(int Width, int Height)>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        FirstDrawnSizes = drawnSizes.Task;
+        _pictures = Task.Run(() =>
+        {
+            try
+            {
+                if (pictureScale.GetAwaiter().GetResult() is not { } scale)
+                {
+                    drawnSizes.SetResult([]);
+                    return null;
+                }
+
+                var art = Art.GetAwaiter().GetResult();
+                var names = art.Of(StartSceneFile);
+                // Looked at before any is drawn, as drawing them fills the folder.
+                drawnSizes.SetResult(cache.HoldsNothingFor(scale)
+                    ? names.Select(name => RasterPlan.SizeFor(art.Index.Size(name), scale)).ToArray()
+                    : []);
+                return SpriteTextures.Prepare(art.Index, cache, scale, names, FirstPictureThreads);
+            }
+            finally
+            {
+                drawnSizes.TrySetResult([]);
+            }
+        });
     }
 
     public Task<PreparedFont?> Font { get; }
@@ -43,6 +65,12 @@ public sealed class StartupWork
     public Task<SoundBank>? Sounds { get; }
 
     public Task<ScreenArt> Art { get; }
+
+    /// <summary>
+    /// The sizes of the first screen's pictures when nothing is drawn at their scale yet (a first start), else
+    /// none; known before the window has opened.
+    /// </summary>
+    public Task<IReadOnlyList<(int Width, int Height)>> FirstDrawnSizes { get; }
 
     /// <param name="pictureScale">The raster scale of the window's first size, or null when it is known only once
     /// the window is open; it may wait for the player's settings.</param>
@@ -68,6 +96,8 @@ public sealed class StartupWork
     }
 
     // The loading screen, which every start shows first; a start on another screen reads that one when drawn.
+    private static string StartSceneFile => ScreenPlan.SceneFile(ScreenPlan.StartScene);
+
     private PictureSet FirstPictures(ArtIndex art, RasterCache cache, float scale) =>
-        SpriteTextures.Prepare(art, cache, scale, Art.GetAwaiter().GetResult().Of(ScreenPlan.SceneFile(ScreenPlan.StartScene)), FirstPictureThreads);
+        SpriteTextures.Prepare(art, cache, scale, Art.GetAwaiter().GetResult().Of(StartSceneFile), FirstPictureThreads);
 }

@@ -55,6 +55,13 @@ public static class WindowHost
             {
                 // While the content is still being checked: the window's own work that needs none of it.
                 using var font = opened ? GameFont.Load(work.Font.GetAwaiter().GetResult()) : null;
+                if (font != null && work.FirstDrawnSizes.GetAwaiter().GetResult() is { Count: > 0 } sizes)
+                {
+                    var warming = Stopwatch.StartNew();
+                    RendererWarmUp.Run(font, sizes);
+                    log.Write($"window: the renderer made ready for the first pictures in {warming.Elapsed.TotalMilliseconds:0} ms");
+                }
+
                 if (!loading.TryWait(out var content, out var refusal))
                 {
                     return Program.Refuse(refusal);
