@@ -1,4 +1,5 @@
 using Galley.Desktop.Art;
+using Galley.Desktop.Input;
 using Galley.Engine.Core;
 using Galley.Engine.Platform;
 using Galley.Game.Selection;
@@ -109,6 +110,8 @@ public sealed class ScreenPlan(GameRuntime runtime, ScreenArt art)
             _next.UnionWith(art.Of(SelectionFile)); // its tiles' marks come up in its first frame
         }
 
+        // The hand cursor comes up on any screen with the first key or pad press.
+        _next.Add(HandCursorDrawing.Sprite);
         _next.ExceptWith(_onShow);
         return true;
     }

@@ -1,4 +1,5 @@
 using Galley.Desktop.Art;
+using Galley.Desktop.Input;
 using Galley.Desktop.Window;
 using Galley.Engine.Content;
 using Galley.Engine.Core;
@@ -40,6 +41,7 @@ public sealed class ScreenPlanTests
         Assert.Empty(onShow.Split(' ').Except(plan.OnShow));
         Assert.Empty(next.Split(' ').Except(plan.Next));
         Assert.Empty(neither.Split(' ').Intersect(plan.OnShow.Concat(plan.Next)));
+        Assert.Contains(HandCursorDrawing.Sprite, plan.Next); // a key can bring it up anywhere
     }
 
     [Fact]
