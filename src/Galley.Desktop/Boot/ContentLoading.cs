@@ -38,15 +38,12 @@ public sealed class ContentLoading
 
     private static LoadedContent Load(Task<ArtIndex> art)
     {
+        // One after the other: beside each other they saved no time and held 3 MB more at once.
         var root = ContentLibrary.Locate();
-        // The pictures' own checks and the sound recipes need none of the templates, so they run beside
-        // them; a fault in the templates is still the one told first.
-        var pictures = Task.Run(() => SvgReferenceCheck.CheckAll(art.GetAwaiter().GetResult()));
-        var sounds = Task.Run(() => SoundRecipeLoader.LoadFile(Path.Combine(root, "sounds.yaml"), "content/sounds.yaml"));
         var content = new ContentLibrary(root, [typeof(NavigationManager).Assembly], () => art.GetAwaiter().GetResult());
         content.LoadAll();
-        pictures.GetAwaiter().GetResult();
-        return new LoadedContent(content, sounds.GetAwaiter().GetResult());
+        SvgReferenceCheck.CheckAll(content.Art);
+        return new LoadedContent(content, SoundRecipeLoader.LoadFile(Path.Combine(root, "sounds.yaml"), "content/sounds.yaml"));
     }
 
     /// <summary>Work that needs the content, started as soon as it is good (never when it is refused).</summary>
