@@ -1,6 +1,7 @@
 using Galley.Desktop.Art;
 using Galley.Desktop.Audio;
 using Galley.Desktop.Boot;
+using Galley.Desktop.Input;
 using Galley.Desktop.Rendering;
 using Galley.Engine.Audio.Synthesis;
 using Galley.Engine.Content;
@@ -42,7 +43,7 @@ public sealed class StartupWork
                 }
 
                 var art = Art.GetAwaiter().GetResult();
-                var names = art.Of(StartSceneFile);
+                var names = FirstNames(art);
                 // Looked at before any is drawn, as drawing them fills the folder.
                 drawnSizes.SetResult(cache.HoldsNothingFor(scale)
                     ? names.Select(name => RasterPlan.SizeFor(art.Index.Size(name), scale)).ToArray()
@@ -96,8 +97,10 @@ public sealed class StartupWork
     }
 
     // The loading screen, which every start shows first; a start on another screen reads that one when drawn.
-    private static string StartSceneFile => ScreenPlan.SceneFile(ScreenPlan.StartScene);
+    // With the hand cursor, which the first key or pad press brings up on any screen.
+    private static string[] FirstNames(ScreenArt art) =>
+        [.. art.Of(ScreenPlan.SceneFile(ScreenPlan.StartScene)), HandCursorDrawing.Sprite];
 
     private PictureSet FirstPictures(ArtIndex art, RasterCache cache, float scale) =>
-        SpriteTextures.Prepare(art, cache, scale, Art.GetAwaiter().GetResult().Of(StartSceneFile), FirstPictureThreads);
+        SpriteTextures.Prepare(art, cache, scale, FirstNames(Art.GetAwaiter().GetResult()), FirstPictureThreads);
 }

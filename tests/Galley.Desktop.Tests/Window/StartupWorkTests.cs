@@ -1,5 +1,6 @@
 using Galley.Desktop.Art;
 using Galley.Desktop.Boot;
+using Galley.Desktop.Input;
 using Galley.Desktop.Window;
 
 namespace Galley.Desktop.Tests.Window;
@@ -13,12 +14,16 @@ public sealed class StartupWorkTests : IDisposable
     public void Dispose() => Directory.Delete(_cache, recursive: true);
 
     [Fact]
-    public async Task The_first_pictures_sizes_are_told_only_for_a_scale_with_nothing_drawn_yet()
+    public async Task The_first_pictures_and_their_sizes_for_a_scale_with_nothing_drawn_yet()
     {
         var cache = new RasterCache(_cache);
         var first = Start(cache, Scale);
         // Asked only once the pictures are drawn: what counts is the cache as the start found it.
-        first.TakeFirstPictures((await first.Art).Index, cache, Scale).Dispose();
+        var art = (await first.Art).Index;
+        first.TakeFirstPictures(art, cache, Scale).Dispose();
+        // The hand cursor with them, so the first key press on a later start never draws it.
+        var (w, h) = RasterPlan.SizeFor(art.Size(HandCursorDrawing.Sprite), Scale);
+        Assert.True(cache.Holds(art.PathOf(HandCursorDrawing.Sprite), w, h, Scale));
         var sizes = await first.FirstDrawnSizes;
         Assert.Equal(cache.Misses, sizes.Count);
         Assert.All(sizes, s => Assert.True(s.Width > 0 && s.Height > 0));
