@@ -19,6 +19,10 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>A picture drawn at under this share of its raster size gets its smaller levels.</summary>
     public const float LevelsBelow = 0.7f;
 
+    // A first start draws its first pictures while the renderer gets ready beside them: their garbage is given
+    // back as they go, so the two together hold less.
+    private const int DrawnBetweenCollections = 8;
+
     // A resize is followed only once it has stopped for this long.
     private const double SettleSeconds = 0.3;
 
@@ -126,7 +130,18 @@ public sealed class SpriteTextures : IDisposable
         {
             // The largest first, so the longest drawing does not start last.
             var order = names.Distinct().Where(art.Contains).OrderByDescending(n => art.Size(n).X * art.Size(n).Y).ToArray();
-            Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = threads }, name => chains[name] = Rasterize(art, cache, name, scale));
+            var collections = 0;
+            Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = threads }, name =>
+            {
+                chains[name] = Rasterize(art, cache, name, scale);
+                // Drawing SVGs leaves garbage that outlives the young collections: given back every so many drawn.
+                var due = (cache.Misses - drawnBefore) / DrawnBetweenCollections;
+                var done = Volatile.Read(ref collections);
+                if (due > done && Interlocked.CompareExchange(ref collections, done + 1, done) == done)
+                {
+                    ManagedGarbage.GiveBack();
+                }
+            });
         }
         catch (AggregateException e)
         {
