@@ -22,24 +22,17 @@ public sealed partial class ArtIndex
             return;
         }
 
-        // Hundreds of small files: read on all cores, while the refusal stays the first file's in folder order.
-        var files = Directory.EnumerateFiles(Root, "*.svg", SearchOption.AllDirectories).ToArray();
-        var sizes = new Vector2[files.Length];
-        var refusals = new ContentException?[files.Length];
-        Parallel.For(0, files.Length, i =>
+        foreach (var file in Directory.EnumerateFiles(Root, "*.svg", SearchOption.AllDirectories))
         {
-            try
+            var name = System.IO.Path.GetRelativePath(Root, file).Replace('\\', '/');
+            name = name[..^4];
+            var shownName = "content/art/" + name + ".svg";
+            if (!ConfinedPath.IsInside(contentRoot, System.IO.Path.GetRelativePath(contentRoot, file)))
             {
-                sizes[i] = Measure(contentRoot, files[i]);
+                throw new ContentException(shownName, 1, "leads outside the content folder");
             }
-            catch (ContentException e)
-            {
-                refusals[i] = e;
-            }
-        });
-        for (var i = 0; i < files.Length; i++)
-        {
-            _sizes[NameOf(files[i])] = refusals[i] is { } refused ? throw refused : sizes[i];
+
+            _sizes[name] = ReadSize(file, shownName);
         }
     }
 
@@ -67,19 +60,6 @@ public sealed partial class ArtIndex
         {
             throw new ContentException(shownName, 1, (e is RefusedFileException ? "" : "cannot be read: ") + e.Message);
         }
-    }
-
-    private string NameOf(string file) => System.IO.Path.GetRelativePath(Root, file).Replace('\\', '/')[..^4];
-
-    private Vector2 Measure(string contentRoot, string file)
-    {
-        var shownName = "content/art/" + NameOf(file) + ".svg";
-        if (!ConfinedPath.IsInside(contentRoot, System.IO.Path.GetRelativePath(contentRoot, file)))
-        {
-            throw new ContentException(shownName, 1, "leads outside the content folder");
-        }
-
-        return ReadSize(file, shownName);
     }
 
     private static Vector2 ReadSize(string file, string shownName)
