@@ -26,8 +26,10 @@ public sealed class RasterCache
 
     private readonly Func<string, long?>? _freeSpace;
     private readonly ConcurrentDictionary<string, string> _keys = new(StringComparer.Ordinal);
+    private IRasterDrawer? _drawer;
     private int _hits;
     private int _misses;
+    private int _drawnElsewhere;
     private int _skippedWrites;
 
     /// <param name="folder">The cache's own folder; nothing else may live in it.</param>
@@ -42,13 +44,23 @@ public sealed class RasterCache
 
     public int Hits => _hits;
 
+    /// <summary>Rasters drawn here.</summary>
     public int Misses => _misses;
+
+    /// <summary>Rasters missing that the drawer put in the cache.</summary>
+    public int DrawnElsewhere => _drawnElsewhere;
 
     /// <summary>Rasters not written, for want of space or because the disk refused them.</summary>
     public int SkippedWrites => _skippedWrites;
 
     /// <summary>Pictures this cache handed out whose pixels are not yet disposed.</summary>
     public PixelTally Tally { get; } = new();
+
+    /// <summary>Pictures missing from now on are asked of this drawer first, and drawn here only when it cannot.</summary>
+    public void DrawElsewhere(IRasterDrawer drawer) => Volatile.Write(ref _drawer, drawer);
+
+    /// <summary>Draws missing pictures here again, unless another drawer has taken this one's place.</summary>
+    public void StopDrawingElsewhere(IRasterDrawer drawer) => Interlocked.CompareExchange(ref _drawer, null, drawer);
 
     /// <summary>The picture alone, read from the cache or drawn (and kept there); the caller disposes it.</summary>
     public MipChain Get(string svgPath, int width, int height, float scale)
@@ -58,6 +70,12 @@ public sealed class RasterCache
         {
             Interlocked.Increment(ref _hits);
             return cached;
+        }
+
+        if (Volatile.Read(ref _drawer)?.TryDraw(svgPath, width, height, scale) == true && TryRead(file, width, height) is { } drawnElsewhere)
+        {
+            Interlocked.Increment(ref _drawnElsewhere);
+            return drawnElsewhere;
         }
 
         Interlocked.Increment(ref _misses);

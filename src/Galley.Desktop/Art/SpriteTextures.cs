@@ -252,9 +252,11 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    /// <summary>Called every frame with the window's scale; draws the pictures again once a big change settles.</summary>
-    /// <returns>True when the scale changed in this call.</returns>
-    public bool Follow(float pixelsPerCanvasUnit, double realSeconds)
+    /// <summary>
+    /// Called every frame with the window's scale: the raster scale to draw the pictures again at, once a big
+    /// change has settled, else null.
+    /// </summary>
+    public float? SettledScale(float pixelsPerCanvasUnit, double realSeconds)
     {
         var wanted = RasterPlan.ScaleFor(pixelsPerCanvasUnit);
         if (wanted != _pendingScale)
@@ -263,14 +265,14 @@ public sealed class SpriteTextures : IDisposable
             _pendingSince = realSeconds;
         }
 
-        if (wanted == Scale || realSeconds - _pendingSince < SettleSeconds)
-        {
-            return false;
-        }
+        return wanted == Scale || realSeconds - _pendingSince < SettleSeconds ? null : wanted;
+    }
 
-        SetScale(wanted);
+    /// <summary>Takes the pictures off the card and reads them again at that scale.</summary>
+    public void Rescale(float scale)
+    {
+        SetScale(scale);
         Keep(_onShow, _next);
-        return true;
     }
 
     public void Dispose()

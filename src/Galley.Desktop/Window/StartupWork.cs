@@ -19,10 +19,13 @@ public sealed class StartupWork
     private const int FirstPictureThreads = 6;
 
     private readonly Task<float?> _pictureScale;
+    private readonly Action<string> _log;
     private Task<PictureSet?>? _pictures;
+    private Task<PictureFill?>? _fill;
 
-    private StartupWork(ContentLoading loading, RasterCache cache, Task<float?> pictureScale, bool soundsHeard)
+    private StartupWork(ContentLoading loading, RasterCache cache, Task<float?> pictureScale, bool soundsHeard, Action<string> log)
     {
+        _log = log;
         Font = Task.Run(() => GameFont.Prepare(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "font")));
         BusAddress = Task.Run(() => Tmds.DBus.Protocol.DBusAddress.Session); // loads the bus library meanwhile
         Sounds = soundsHeard ? loading.Then(content => SoundBank.Render(content.Sounds)) : null;
@@ -30,6 +33,9 @@ public sealed class StartupWork
         Art = loading.Art.ContinueWith(index => new ScreenArt(ContentLibrary.Locate(), index.Result),
             TaskContinuationOptions.OnlyOnRanToCompletion);
         _pictureScale = pictureScale;
+        var fill = _fill = Task.Run(() => pictureScale.GetAwaiter().GetResult() is { } scale
+            ? PictureFill.Begin(loading.Art.GetAwaiter().GetResult(), cache, scale, PictureDrawingProcess.Start, log)
+            : null);
         var drawnSizes = new TaskCompletionSource<IReadOnlyList<(int Width, int Height)>>(TaskCreationOptions.RunContinuationsAsynchronously);
         FirstDrawnSizes = drawnSizes.Task;
         _pictures = Task.Run(() =>
@@ -48,6 +54,7 @@ public sealed class StartupWork
                 drawnSizes.SetResult(cache.HoldsNothingFor(scale)
                     ? names.Select(name => RasterPlan.SizeFor(art.Index.Size(name), scale)).ToArray()
                     : []);
+                fill.Wait(); // begun, so what is missing is drawn by its process
                 return SpriteTextures.Prepare(art.Index, cache, scale, names, FirstPictureThreads);
             }
             finally
@@ -76,8 +83,9 @@ public sealed class StartupWork
     /// <param name="pictureScale">The raster scale of the window's first size, or null when it is known only once
     /// the window is open; it may wait for the player's settings.</param>
     /// <param name="mute">--mute: no sound is made at all.</param>
-    public static StartupWork Start(ContentLoading loading, RasterCache cache, Task<float?> pictureScale, bool mute) =>
-        new(loading, cache, pictureScale, !mute && SoundDevicePresence.Possible());
+    /// <param name="log">Says how the picture cache is filled.</param>
+    public static StartupWork Start(ContentLoading loading, RasterCache cache, Task<float?> pictureScale, bool mute, Action<string> log) =>
+        new(loading, cache, pictureScale, !mute && SoundDevicePresence.Possible(), log);
 
     /// <summary>
     /// The first screen's pictures: made early when they are for this scale, else read or drawn now. Handed
@@ -94,6 +102,24 @@ public sealed class StartupWork
 
         early?.ContinueWith(made => made.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
         return FirstPictures(art, cache, scale);
+    }
+
+    /// <summary>
+    /// The filling of the picture cache behind the frames: begun early for this scale, else begun now. Taken
+    /// before the first pictures, so a first start's are drawn by its process too; handed over once, and the
+    /// taker stops it.
+    /// </summary>
+    public PictureFill TakeFill(ArtIndex art, RasterCache cache, float scale)
+    {
+        var early = _fill?.GetAwaiter().GetResult();
+        _fill = null;
+        if (early?.Scale == scale)
+        {
+            return early;
+        }
+
+        early?.Stop(wait: false);
+        return PictureFill.Begin(art, cache, scale, PictureDrawingProcess.Start, _log);
     }
 
     // The loading screen, which every start shows first; a start on another screen reads that one when drawn.

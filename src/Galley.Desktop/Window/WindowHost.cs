@@ -39,7 +39,7 @@ public static class WindowHost
         // A full-screen window's size is known only once it is open.
         var firstScale = choosing.ContinueWith(mode => mode.Result.FullScreen ? null : (float?)ScaleFor(GameWindow.DefaultWidth, GameWindow.DefaultHeight),
             TaskContinuationOptions.OnlyOnRanToCompletion);
-        var work = StartupWork.Start(loading, cache, firstScale, options.Mute);
+        var work = StartupWork.Start(loading, cache, firstScale, options.Mute, log.Write);
         var opened = GameWindow.OpenHidden(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "renderer"));
         var stores = opening.GetAwaiter().GetResult();
         if (stores.InUseByAnotherCopy)
@@ -96,6 +96,7 @@ public static class WindowHost
     {
         var scale = ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var sprites = new SpriteTextures(content.Art, cache);
+        var fill = work.TakeFill(content.Art, cache, scale);
         var first = work.TakeFirstPictures(content.Art, cache, scale);
         var firstCount = first.Count;
         sprites.Adopt(first);
@@ -112,8 +113,8 @@ public static class WindowHost
             var mix = new AudioMixSettings(stores.Settings, session.Runtime.Services.Audio);
             var renderer = new SceneRenderer(session.Runtime, sprites, font, new TextCache(font.Font), dot);
             var plan = new ScreenPlan(session.Runtime, work.Art.GetAwaiter().GetResult());
-            var loop = new WindowLoop(session, screenMode, sprites, plan, content.Art, renderer, mix, awake, options, log);
-            log.Write($"window: first screen's art {firstCount} pictures ({cache.Misses} drawn, {cache.Hits} from the cache) in "
+            var loop = new WindowLoop(session, screenMode, sprites, plan, content.Art, renderer, mix, awake, fill, options, log);
+            log.Write($"window: first screen's art {firstCount} pictures ({cache.Misses} drawn, {cache.DrawnElsewhere} by the drawing process, {cache.Hits} from the cache) in "
                 + $"{first.Time.TotalMilliseconds:0} ms; font {font.Source}");
             WindowIcon.Set(content.Root, cache, scale, log.Warn);
             return loop.Run();

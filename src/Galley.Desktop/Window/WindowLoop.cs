@@ -13,7 +13,7 @@ namespace Galley.Desktop.Window;
 
 /// <summary>The frames of a windowed game, from the first one to a closed window or the quit-after time.</summary>
 public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, SpriteTextures sprites, ScreenPlan plan,
-    ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, DisplayKeepAwake awake, LaunchOptions options, GameLog log)
+    ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, DisplayKeepAwake awake, PictureFill fill, LaunchOptions options, GameLog log)
 {
     private const double UploadBudgetMilliseconds = 4;
     private const int AwayPollMilliseconds = 30;
@@ -29,7 +29,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private (double Seconds, int Frames) _awaySince;
     private bool _screenshotTaken;
     private string? _fault;
-    private CancellationTokenSource _filling = new();
+    private PictureFill _fill = fill;
 
     public int Run()
     {
@@ -71,7 +71,6 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             {
                 first = false;
                 log.Write($"window: first frame {Program.SinceProcessStart.TotalMilliseconds:0} ms after start");
-                FillCache();
             }
 
             // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
@@ -83,10 +82,11 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             }
         }
 
-        _filling.Cancel();
+        _fill.Dispose();
         awake.Hold(false);
         log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame; {_costs.Allocations()}; "
-            + $"{sprites.Count} pictures on the graphics card, {sprites.Unforeseen} read only when drawn");
+            + $"{sprites.Count} pictures on the graphics card, {sprites.Unforeseen} read only when drawn; "
+            + $"{sprites.Cache.Misses} drawn here, {sprites.Cache.DrawnElsewhere} by the drawing process");
         if (options.ComparePlainLoop && _fault == null && !Raylib.WindowShouldClose())
         {
             // Asked for on the command line, so it is the run's result, on stdout, whatever the log shows.
@@ -141,19 +141,14 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
 
         var camera = session.Runtime.Camera;
         camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (sprites.Follow(WindowHost.PixelsPerCanvasUnit(camera), _real.Elapsed.TotalSeconds))
+        if (sprites.SettledScale(WindowHost.PixelsPerCanvasUnit(camera), _real.Elapsed.TotalSeconds) is { } scale)
         {
+            // The new scale's filling first, so the pictures read again are drawn by its process.
+            _fill.Stop(wait: false);
+            _fill = PictureFill.Begin(art, sprites.Cache, scale, PictureDrawingProcess.Start, log.Write);
+            sprites.Rescale(scale);
             _timer.Restart(); // drawing the pictures again is not game time
-            FillCache();
         }
-    }
-
-    // Every other picture, drawn into the cache behind the frames, so later screens only read theirs.
-    private void FillCache()
-    {
-        _filling.Cancel();
-        _filling = new CancellationTokenSource();
-        CacheFiller.Fill(art, sprites.Cache, sprites.Scale, _filling.Token);
     }
 
     private void TakeScreenshotWhenDue()

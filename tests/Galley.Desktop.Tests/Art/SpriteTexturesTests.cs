@@ -83,8 +83,9 @@ public sealed class SpriteTexturesTests : IDisposable
         sprites.TryGet("b", out var b);
         sprites.DrawnAt("b", b, 0.5f);
         await sprites.ReadingLevels;
-        Assert.False(sprites.Follow(1f, 0));
-        Assert.True(sprites.Follow(1f, 1));
+        Assert.Null(sprites.SettledScale(1f, 0));
+        Assert.Equal(1f, sprites.SettledScale(1f, 1));
+        sprites.Rescale(1f);
         await sprites.Reading;
         Assert.Equal(2, held.Live); // only the new scale's
 

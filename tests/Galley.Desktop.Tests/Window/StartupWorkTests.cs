@@ -20,18 +20,34 @@ public sealed class StartupWorkTests : IDisposable
         var first = Start(cache, Scale);
         // Asked only once the pictures are drawn: what counts is the cache as the start found it.
         var art = (await first.Art).Index;
-        first.TakeFirstPictures(art, cache, Scale).Dispose();
+        var fill = first.TakeFill(art, cache, Scale);
+        int drawn;
+        using (var pictures = first.TakeFirstPictures(art, cache, Scale))
+        {
+            drawn = pictures.Count;
+        }
+
+        await Stop(fill);
         // The hand cursor with them, so the first key press on a later start never draws it.
         var (w, h) = RasterPlan.SizeFor(art.Size(HandCursorDrawing.Sprite), Scale);
         Assert.True(cache.Holds(art.PathOf(HandCursorDrawing.Sprite), w, h, Scale));
         var sizes = await first.FirstDrawnSizes;
-        Assert.Equal(cache.Misses, sizes.Count);
+        Assert.Equal(drawn, sizes.Count);
         Assert.All(sizes, s => Assert.True(s.Width > 0 && s.Height > 0));
 
-        Assert.Empty(await Start(cache, Scale).FirstDrawnSizes);
+        var again = Start(cache, Scale);
+        Assert.Empty(await again.FirstDrawnSizes);
+        await Stop(again.TakeFill(art, cache, Scale));
         Assert.Empty(await Start(cache, null).FirstDrawnSizes); // full screen: no size before it opens
     }
 
     private static StartupWork Start(RasterCache cache, float? scale) =>
-        StartupWork.Start(ContentLoading.Start(), cache, Task.FromResult(scale), mute: true);
+        StartupWork.Start(ContentLoading.Start(), cache, Task.FromResult(scale), mute: true, _ => { });
+
+    // Inside the test host the cache is filled here: stopped before the folder goes.
+    private static async Task Stop(PictureFill fill)
+    {
+        fill.Dispose();
+        await fill.Done;
+    }
 }
