@@ -36,9 +36,10 @@ public static class WindowHost
         var cache = new RasterCache(CacheFolder.Resolve(Environment.GetEnvironmentVariable));
         var choosing = opening.ContinueWith(stores => new ScreenModeChoice(stores.Result.Settings, options.FullScreen),
             TaskContinuationOptions.OnlyOnRanToCompletion);
-        // A full-screen window's size is known only once it is open.
-        var firstScale = choosing.ContinueWith(mode => mode.Result.FullScreen ? null : (float?)ScaleFor(GameWindow.DefaultWidth, GameWindow.DefaultHeight),
-            TaskContinuationOptions.OnlyOnRanToCompletion);
+        // A full-screen window's size is known only once it is open; a copy refused draws nothing.
+        var firstScale = choosing.ContinueWith(mode => mode.Result.FullScreen || opening.Result.InUseByAnotherCopy
+            ? null
+            : (float?)ScaleFor(GameWindow.DefaultWidth, GameWindow.DefaultHeight), TaskContinuationOptions.OnlyOnRanToCompletion);
         var work = StartupWork.Start(loading, cache, firstScale, options.Mute, log.Write);
         var opened = GameWindow.OpenHidden(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "renderer"));
         var stores = opening.GetAwaiter().GetResult();

@@ -82,6 +82,24 @@ public sealed class PictureDrawingTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task Without_a_drawing_process_or_when_it_ends_early_the_game_fills_the_cache_itself()
+    {
+        var starts = new Func<float, PictureDrawingProcess?>[] { _ => null, _ => new PictureDrawingProcess(TextWriter.Null, new StringReader("")) };
+        foreach (var start in starts)
+        {
+            using var content = new ArtFixture("a", "b");
+            var cache = new RasterCache(content.CacheFolder);
+            var said = new List<string>();
+
+            using var fill = PictureFill.Begin(content.Art, cache, Scale, start, said.Add);
+            await fill.Done.WaitAsync(Patience);
+
+            Assert.All(content.Art.Names, name => Assert.True(cache.Holds(content.Art.PathOf(name), 40, 20, Scale), name));
+            Assert.Equal((2, 0), (cache.Misses, cache.DrawnElsewhere));
+        }
+    }
+
     private string Path(string name) => _content.Art.PathOf(name);
 
     private (int Width, int Height) Size(string name) => RasterPlan.SizeFor(_content.Art.Size(name), Scale);
