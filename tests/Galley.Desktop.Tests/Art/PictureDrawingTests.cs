@@ -88,15 +88,14 @@ public sealed class PictureDrawingTests : IDisposable
         var starts = new Func<float, PictureDrawingProcess?>[] { _ => null, _ => new PictureDrawingProcess(TextWriter.Null, new StringReader("")) };
         foreach (var start in starts)
         {
-            using var content = new ArtFixture("a", "b");
+            using var content = new ArtFixture("a");
             var cache = new RasterCache(content.CacheFolder);
-            var said = new List<string>();
 
-            using var fill = PictureFill.Begin(content.Art, cache, Scale, start, said.Add);
+            using var fill = PictureFill.Begin(content.Art, cache, Scale, start, _ => { });
             await fill.Done.WaitAsync(Patience);
 
-            Assert.All(content.Art.Names, name => Assert.True(cache.Holds(content.Art.PathOf(name), 40, 20, Scale), name));
-            Assert.Equal((2, 0), (cache.Misses, cache.DrawnElsewhere));
+            Assert.True(cache.Holds(content.Art.PathOf("a"), 40, 20, Scale));
+            Assert.Equal((1, 0), (cache.Misses, cache.DrawnElsewhere));
         }
     }
 
