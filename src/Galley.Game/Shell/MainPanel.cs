@@ -20,6 +20,9 @@ public sealed class MainPanel : Component
     public SceneObject exitGame = null!;
     public List<SceneObject> convo = new();
 
+    // The kitchen the story ends in, switched on as the last slide goes: until then the slides cover it.
+    public SceneObject storyEnd = null!;
+
     public void onFuncbtn()
     {
         var name = Runtime.EventSystem.SelectedName;
@@ -69,6 +72,7 @@ public sealed class MainPanel : Component
         }
 
         yield return LastSlideSeconds;
+        storyEnd.SetActive(true);
         convo[10].SetActive(false);
         convo[11].SetActive(false);
         yield return EndSeconds;

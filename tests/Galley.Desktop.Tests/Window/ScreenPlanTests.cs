@@ -20,8 +20,8 @@ public sealed class ScreenPlanTests
     {
         // where, on show at least, next at least, neither on show nor next
         { "loading", "loading/background menu/board-gate", "menu/background", "story/harbour selection/trail menu/board-corner" },
-        { "main menu", "menu/background", "story/harbour story/kitchen story/frame selection/trail menu/board-gate",
-            "story/pier loading/background menu/board-corner moregames/board cutting/board" },
+        { "main menu", "menu/background", "story/harbour story/frame selection/trail menu/board-gate",
+            "story/pier story/kitchen loading/background menu/board-corner moregames/board cutting/board" },
         { "story", "story/harbour story/pier", "selection/trail", "menu/background loading/background cutting/board" },
         { "gate", "menu/background menu/board-gate", "menu/board-corner", "moregames/board story/pier" },
         { "parents' corner", "menu/board-corner menu/button-undo", "moregames/board", "moregames/button-developer" },

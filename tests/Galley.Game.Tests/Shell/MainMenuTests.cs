@@ -82,6 +82,23 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_kitchen_of_the_story_s_end_comes_only_as_the_last_slide_goes()
+    {
+        using var host = ShellGame.Create().Open(GameScene.MAINMENU);
+        var end = host.Find("storyEnd");
+        Assert.False(end.ActiveSelf);
+        PressPlay(host);
+        var convo = host.Component<MainPanel>("main-menu").convo;
+        while (ShellGame.Nav(host).navigationStack.Peek() == GameScene.MAINMENU)
+        {
+            Assert.Equal(ActiveSlides(convo).Length == 0, end.ActiveSelf);
+            host.Frame();
+        }
+
+        Assert.True(end.ActiveSelf, "the story ended without its kitchen");
+    }
+
+    [Fact]
     public void Skipping_at_56_seconds_opens_stage_selection_once()
     {
         using var host = ShellGame.Create().Open(GameScene.MAINMENU);
