@@ -131,28 +131,28 @@ public sealed class PictureDrawingProcess : IRasterDrawer, IDisposable
         }
     }
 
-    /// <summary>Ends the process, and waits a moment for it to stop writing to the cache.</summary>
+    /// <summary>
+    /// Ends the process: what it was asked before is still answered while it ends, and it is given a moment
+    /// to stop writing to the cache.
+    /// </summary>
     public void Dispose()
     {
-        GiveUp();
-        if (_process == null)
+        CloseInput();
+        // Its end is seen once its last answers are read.
+        if (!_ended.Task.Wait(EndWait) && _process != null)
         {
-            return;
-        }
-
-        try
-        {
-            if (!_process.WaitForExit(EndWait))
+            try
             {
                 _process.Kill(entireProcessTree: true);
             }
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
-        {
-            // Already gone.
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                // Already gone.
+            }
         }
 
-        _process.Dispose();
+        GiveUp();
+        _process?.Dispose();
     }
 
     // The command that starts this very program: the built program itself, or the runtime with its file.

@@ -33,6 +33,26 @@ public sealed class PictureDrawingTests : IDisposable
     }
 
     [Fact]
+    public async Task What_was_asked_before_the_game_ends_the_process_is_still_answered()
+    {
+        var requests = new AnonymousPipeServerStream(PipeDirection.Out);
+        var answers = new AnonymousPipeServerStream(PipeDirection.In);
+        using var asked = new StreamReader(new AnonymousPipeClientStream(PipeDirection.In, requests.ClientSafePipeHandle));
+        using var answering = new StreamWriter(new AnonymousPipeClientStream(PipeDirection.Out, answers.ClientSafePipeHandle));
+        var process = new PictureDrawingProcess(new StreamWriter(requests), new StreamReader(answers));
+
+        var drawing = Task.Run(() => process.TryDraw(Path("a"), 40, 20, Scale));
+        var request = await asked.ReadLineAsync();
+        var ending = Task.Run(process.Dispose);
+        Assert.Null(await asked.ReadLineAsync()); // the game has closed its input
+        await answering.WriteLineAsync($"{request!.Split(' ')[0]} {PictureDrawingServer.Drawn}");
+        answering.Close();
+
+        Assert.True(await drawing.WaitAsync(Patience));
+        await ending.WaitAsync(Patience);
+    }
+
+    [Fact]
     public void It_draws_only_its_own_pictures_at_sizes_and_scales_the_game_uses()
     {
         using var single = new ArtFixture("a");
