@@ -7,7 +7,8 @@ namespace Galley.Desktop.Art;
 /// missing and this program can start one, so the game's memory never holds the SVG renderer; else here. While
 /// that process runs, the pictures the game needs before it is done are drawn by it too. Should it end
 /// early, the rest is drawn here. It is the cache's drawer from its beginning, so no picture missed meanwhile
-/// is drawn here while it decides.
+/// is drawn here while it decides. Unless nothing is drawn for the scale yet, it looks at the cache only once
+/// told to go (after the first frame) or once a picture is missed, so a start spends nothing on it first.
 /// </summary>
 public sealed class PictureFill : IRasterDrawer, IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class PictureFill : IRasterDrawer, IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Lock _guard = new();
     private readonly ManualResetEventSlim _decided = new();
+    private readonly TaskCompletionSource _go = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private PictureDrawingProcess? _process;
 
     private PictureFill(ArtIndex art, RasterCache cache, float scale, Func<float, PictureDrawingProcess?> startProcess, Action<string> log)
@@ -34,6 +36,9 @@ public sealed class PictureFill : IRasterDrawer, IDisposable
     /// <param name="log">Says once how the cache is filled.</param>
     public static PictureFill Begin(ArtIndex art, RasterCache cache, float scale, Func<float, PictureDrawingProcess?> startProcess, Action<string> log) =>
         new(art, cache, scale, startProcess, log);
+
+    /// <summary>Lets the filling look at the cache and start drawing.</summary>
+    public void Go() => _go.TrySetResult();
 
     /// <summary>Stops the filling; the drawing process ends on its own, without being waited for when <paramref name="wait"/> is false.</summary>
     public void Dispose() => Stop(wait: true);
@@ -69,8 +74,14 @@ public sealed class PictureFill : IRasterDrawer, IDisposable
         var token = _stop.Token;
         try
         {
-            // A first start asks at once: its first pictures wait for the answer.
-            var missing = _cache.HoldsNothingFor(scale) || !AllHeld(art, scale, token);
+            // A first start decides at once: its first pictures wait for the answer.
+            var nothingHeld = _cache.HoldsNothingFor(scale);
+            if (!nothingHeld)
+            {
+                await _go.Task.WaitAsync(token).ConfigureAwait(false);
+            }
+
+            var missing = nothingHeld || !AllHeld(art, scale, token);
             var process = missing ? Started(startProcess(scale)) : null;
             _decided.Set();
             if (process != null)
@@ -130,6 +141,7 @@ public sealed class PictureFill : IRasterDrawer, IDisposable
             return false;
         }
 
+        Go();
         _decided.Wait();
         return Volatile.Read(ref _process)?.TryDraw(svgPath, width, height, scale) == true;
     }

@@ -71,6 +71,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             {
                 first = false;
                 log.Write($"window: first frame {Program.SinceProcessStart.TotalMilliseconds:0} ms after start");
+                _fill.Go();
             }
 
             // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
@@ -146,6 +147,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             // The new scale's filling first, so the pictures read again are drawn by its process.
             _fill.Stop(wait: false);
             _fill = PictureFill.Begin(art, sprites.Cache, scale, PictureDrawingProcess.Start, log.Write);
+            _fill.Go();
             sprites.Rescale(scale);
             _timer.Restart(); // drawing the pictures again is not game time
         }
