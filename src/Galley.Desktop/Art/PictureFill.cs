@@ -37,7 +37,7 @@ public sealed class PictureFill : IRasterDrawer, IDisposable
     public static PictureFill Begin(ArtIndex art, RasterCache cache, float scale, Func<float, PictureDrawingProcess?> startProcess, Action<string> log) =>
         new(art, cache, scale, startProcess, log);
 
-    /// <summary>Lets the filling look at the cache and start drawing.</summary>
+    /// <summary>Lets the filling look at the cache and start drawing, and its process end once done.</summary>
     public void Go() => _go.TrySetResult();
 
     /// <summary>Stops the filling; the drawing process ends on its own, without being waited for when <paramref name="wait"/> is false.</summary>
@@ -88,6 +88,8 @@ public sealed class PictureFill : IRasterDrawer, IDisposable
             {
                 log($"pictures: the cache is drawn for scale {scale:0.###} by a drawing process of its own (pid {process.Id})");
                 await Task.WhenAny(process.Filled, process.Ended).ConfigureAwait(false);
+                // Kept through the start, whose last pictures (the window's icon) may come after the rest.
+                await Task.WhenAny(_go.Task, process.Ended).WaitAsync(token).ConfigureAwait(false);
                 process.CloseInput();
                 await process.Ended.ConfigureAwait(false);
                 if (process.Filled.IsCompleted || token.IsCancellationRequested)
