@@ -12,7 +12,8 @@ namespace Galley.Desktop.Art;
 /// then exactly one place holds them: the early set, the read-ahead, or the upload in hand. A picture
 /// goes up alone, as it is mostly drawn at its raster size; once drawn well under it, it goes up again
 /// with its smaller levels. A picture drawn that was not foreseen is read at once. When the window's
-/// scale settles far from the rasters' one, they are drawn again.
+/// scale settles far from the rasters' one, they are drawn again, and each old one is drawn until its new
+/// one is on the card, so no frame waits for them.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -38,6 +39,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly ConcurrentDictionary<string, MipChain> _withLevelsReady = new(StringComparer.Ordinal);
     private readonly HashSet<string> _withLevels = new(StringComparer.Ordinal);
     private readonly HashSet<string> _wanted = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _stale = new(StringComparer.Ordinal);
     private readonly List<string> _uploadOrder = new();
     private CancellationTokenSource _reading = new();
     private IReadOnlyCollection<string> _onShow = Array.Empty<string>();
@@ -191,6 +193,7 @@ public sealed class SpriteTextures : IDisposable
         {
             _unload(_textures[name]);
             _textures.Remove(name);
+            _stale.Remove(name);
         }
 
         _reading.Cancel();
@@ -201,8 +204,8 @@ public sealed class SpriteTextures : IDisposable
         }
 
         _uploadOrder.Clear();
-        _uploadOrder.AddRange(onShow.Concat(next).Distinct().Where(n => _art.Contains(n) && !_textures.ContainsKey(n)));
-        _onShowLeft = onShow.Distinct().Count(n => _art.Contains(n) && !_textures.ContainsKey(n)); // the first ones in the order
+        _uploadOrder.AddRange(onShow.Concat(next).Distinct().Where(n => _art.Contains(n) && !Current(n)));
+        _onShowLeft = onShow.Distinct().Count(n => _art.Contains(n) && !Current(n)); // the first ones in the order
         _releasePending = true;
         ReadBehind(_uploadOrder.Where(n => !_ready.ContainsKey(n)).ToArray(), _reading.Token);
     }
@@ -237,7 +240,7 @@ public sealed class SpriteTextures : IDisposable
             var name = _uploadOrder[i];
             _uploadOrder.RemoveAt(i);
             _onShowLeft -= i < _onShowLeft ? 1 : 0;
-            if (!_textures.ContainsKey(name) && _ready.TryRemove(name, out var read))
+            if (!Current(name) && _ready.TryRemove(name, out var read))
             {
                 read.Slot?.Release();
                 Upload(name, read.Chain);
@@ -268,10 +271,12 @@ public sealed class SpriteTextures : IDisposable
         return wanted == Scale || realSeconds - _pendingSince < SettleSeconds ? null : wanted;
     }
 
-    /// <summary>Takes the pictures off the card and reads them again at that scale.</summary>
+    /// <summary>Reads the pictures again at that scale; those on the card stay there until their new ones go up.</summary>
     public void Rescale(float scale)
     {
-        SetScale(scale);
+        var onCard = _textures.Keys.ToArray();
+        SetScale(scale, keepTextures: true);
+        _stale.UnionWith(onCard);
         Keep(_onShow, _next);
     }
 
@@ -283,12 +288,12 @@ public sealed class SpriteTextures : IDisposable
         UnloadAll();
     }
 
-    private void SetScale(float scale)
+    private void SetScale(float scale, bool keepTextures = false)
     {
         _reading.Cancel();
         _reading = new CancellationTokenSource();
         Reading = Task.CompletedTask;
-        UnloadAll();
+        UnloadAll(keepTextures);
         _withLevels.Clear();
         Scale = scale;
         _pendingScale = scale;
@@ -351,7 +356,7 @@ public sealed class SpriteTextures : IDisposable
     {
         for (var i = 0; i < _uploadOrder.Count; i++)
         {
-            if (_ready.ContainsKey(_uploadOrder[i]) || _textures.ContainsKey(_uploadOrder[i]))
+            if (_ready.ContainsKey(_uploadOrder[i]) || Current(_uploadOrder[i]))
             {
                 return i;
             }
@@ -396,11 +401,19 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    // The card keeps its own copy, so the pixels go at once.
+    // On the card at the scale in use.
+    private bool Current(string name) => _textures.ContainsKey(name) && !_stale.Contains(name);
+
+    // The card keeps its own copy, so the pixels go at once; an older scale's copy goes as this one comes.
     private Texture2D Upload(string name, MipChain chain)
     {
         try
         {
+            if (_stale.Remove(name) && _textures.Remove(name, out var old))
+            {
+                _unload(old);
+            }
+
             var texture = _upload(chain, _withLevels.Contains(name));
             _textures[name] = texture;
             return texture;
@@ -419,7 +432,8 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    private void UnloadAll()
+    // Drops every picture read and, unless kept, every one on the card.
+    private void UnloadAll(bool keepTextures = false)
     {
         foreach (var name in _ready.Keys.ToArray())
         {
@@ -434,12 +448,18 @@ public sealed class SpriteTextures : IDisposable
             }
         }
 
+        if (keepTextures)
+        {
+            return;
+        }
+
         foreach (var texture in _textures.Values)
         {
             _unload(texture);
         }
 
         _textures.Clear();
+        _stale.Clear();
     }
 
     // A picture read and waiting for its upload, with the read-ahead slot it holds.

@@ -57,6 +57,27 @@ public sealed class SpriteTexturesTests : IDisposable
     }
 
     [Fact]
+    public async Task At_a_new_scale_the_old_pictures_are_drawn_until_their_new_ones_are_up()
+    {
+        using var sprites = Sprites();
+        await Keep(sprites, ["a", "b"], ["c"]);
+        var oldOnes = _card.Keys.ToArray();
+
+        sprites.Rescale(1f);
+        Assert.True(sprites.TryGet("a", out var a));
+        Assert.Equal((80, 0), (a.Width, sprites.Unforeseen)); // drawn at once, from the card
+        await sprites.Reading;
+        sprites.UploadSome(double.MaxValue);
+
+        Assert.True(sprites.TryGet("a", out a));
+        Assert.Equal(40, a.Width);
+        Assert.Equal(["a", "b", "c"], sprites.Uploaded.Order());
+        Assert.Equal([40, 40, 40], _card.Values.Select(t => t.Width)); // each old one went as its new one came
+        Assert.Empty(oldOnes.Intersect(_card.Keys));
+        Assert.Equal(0, sprites.Unforeseen);
+    }
+
+    [Fact]
     public async Task Pixels_are_held_only_until_their_picture_is_up_dropped_or_drawn_for_another_scale()
     {
         var sprites = Sprites(early: ["a", "b"]);
