@@ -2,16 +2,7 @@
 # What a first start holds while its drawing process fills the picture cache: the game's and the drawing
 # process's resident memory, sampled together every 20 ms, and how long the drawing process ran.
 # Prints medians over RUNS cold starts (default 5), each with a new cache and data folder. Needs xvfb-run.
-set -uo pipefail
-cd "$(dirname "$0")/.."
-runs=${RUNS:-5}
-newest() { find "$1" -ipath '*bin*release*' -name "$2" -printf '%T@ %p\n' | sort -rn | head -1 | cut -d' ' -f2-; }
-dotnet build -c Release src/Galley.Desktop -v q -nologo >/dev/null
-program=$(newest "${GALLEY_ARTIFACTS:-src/Galley.Desktop}" galley.dll)
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-
-median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
+source "$(dirname "$0")/window-bench.sh"
 rss() { awk '/^VmRSS/ {print $2}' "/proc/$1/status" 2>/dev/null || echo 0; }
 
 for i in $(seq "$runs"); do

@@ -5,17 +5,7 @@
 # sound asked for). Each run has its own picture cache
 # (XDG_CACHE_HOME), so the user's own is never touched.
 # Prints medians over RUNS runs (default 5). Needs xvfb-run; builds Release first.
-set -uo pipefail
-cd "$(dirname "$0")/.."
-runs=${RUNS:-5}
-# The build just made: a publish for one platform leaves an older copy under bin/ too.
-newest() { find "$1" -ipath '*bin*release*' -name "$2" -printf '%T@ %p\n' | sort -rn | head -1 | cut -d' ' -f2-; }
-dotnet build -c Release src/Galley.Desktop -v q -nologo >/dev/null
-program=$(newest "${GALLEY_ARTIFACTS:-src/Galley.Desktop}" galley.dll)
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-
-median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
+source "$(dirname "$0")/window-bench.sh"
 
 run() { # data-dir, seconds, extra... (--sound: without --mute)
   local data=$1 seconds=$2 mute=--mute; shift 2
