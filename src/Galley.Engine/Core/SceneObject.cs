@@ -51,37 +51,24 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and all its ancestors are active and it is part of the scene.</summary>
-    public bool IsActiveInScene
-    {
-        get
-        {
-            for (var o = this; o != null; o = o.Parent)
-            {
-                if (!o._activeSelf || o.IsDestroyed)
-                {
-                    return false;
-                }
+    public bool IsActiveInScene => ActiveUpToSceneRoot(goingCounts: false);
 
-                if (o.Parent == null)
-                {
-                    return o.IsSceneRoot;
-                }
-            }
-
-            return false;
-        }
-    }
-
-    /// <summary>True once a destroy has taken effect (or is about to, at the end of this frame).</summary>
+    /// <summary>True once a destroy has taken effect, at the end of the frame it was asked for in.</summary>
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>
+    /// Active in the scene, and neither this object nor an ancestor is destroyed or marked for it. Only the
+    /// components of a live object get start, per-frame, drag, contact and timed calls.
+    /// </summary>
+    public bool IsLive => ActiveUpToSceneRoot(goingCounts: true);
 
     internal bool DestroyRequested { get; set; }
 
-    /// <summary>True from the moment a destroy is requested (it takes effect at the end of the frame).</summary>
-    public bool IsGoing => DestroyRequested || IsDestroyed;
-
-    /// <summary>True when this object or an ancestor is destroyed or marked for destruction.</summary>
-    public bool IsMarkedForDestroy
+    /// <summary>
+    /// This object or an ancestor is destroyed or marked for it: its bound handlers, tweens and delayed actions
+    /// stop even while it is inactive.
+    /// </summary>
+    internal bool IsGoing
     {
         get
         {
@@ -90,31 +77,6 @@ public sealed class SceneObject
                 if (o.IsDestroyed || o.DestroyRequested)
                 {
                     return true;
-                }
-            }
-
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Active in the scene, and neither this object nor an ancestor is destroyed or marked for it. Only the
-    /// components of a live object get start, per-frame, drag, contact and timed calls.
-    /// </summary>
-    public bool IsLive
-    {
-        get
-        {
-            for (var o = this; o != null; o = o.Parent)
-            {
-                if (!o._activeSelf || o.IsDestroyed || o.DestroyRequested)
-                {
-                    return false;
-                }
-
-                if (o.Parent == null)
-                {
-                    return o.IsSceneRoot;
                 }
             }
 
@@ -469,6 +431,24 @@ public sealed class SceneObject
 
     // Placement, rectangle, parent, activity or components changed: contacts must look at it again.
     internal void Moved() => Runtime.Contacts.Stale(this);
+
+    private bool ActiveUpToSceneRoot(bool goingCounts)
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            if (!o._activeSelf || o.IsDestroyed || (goingCounts && o.DestroyRequested))
+            {
+                return false;
+            }
+
+            if (o.Parent == null)
+            {
+                return o.IsSceneRoot;
+            }
+        }
+
+        return false;
+    }
 
     private Vector2 AnchorReference()
     {

@@ -81,7 +81,7 @@ public sealed class DelayedActions
         foreach (var p in _due)
         {
             // An earlier action may have marked this one's object (or a parent) for destruction.
-            if (!p.Owner.Object.IsMarkedForDestroy)
+            if (!p.Owner.Object.IsGoing)
             {
                 runtime.Guard(p.Owner, p.Name, p.Action);
             }

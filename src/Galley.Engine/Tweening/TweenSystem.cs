@@ -110,7 +110,7 @@ public sealed class TweenSystem
                 }
 
                 // A target marked for destruction gets no more steps and no completion call.
-                if (t.Target.IsMarkedForDestroy)
+                if (t.Target.IsGoing)
                 {
                     t.Removed = true;
                     continue;

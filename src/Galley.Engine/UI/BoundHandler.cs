@@ -12,7 +12,7 @@ public sealed class BoundHandler(Component target, string method, Action invoke)
     internal void Invoke(GameRuntime runtime)
     {
         // A second press in the frame of a screen change must not reach the screen on its way out.
-        if (Target.Object.IsMarkedForDestroy)
+        if (Target.Object.IsGoing)
         {
             return;
         }

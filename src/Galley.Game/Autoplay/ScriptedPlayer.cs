@@ -91,7 +91,7 @@ public sealed class ScriptedPlayer
         for (var i = _roots.Count - 1; i >= 0; i--)
         {
             var r = _roots[i];
-            if (r.IsActiveInScene && !r.IsGoing && r.GetComponent<Canvas>() != null)
+            if (r.IsLive && r.GetComponent<Canvas>() != null)
             {
                 return r;
             }

@@ -147,7 +147,7 @@ public class PeelingTests
         stage.Host.Audio.Clear();
         Assert.True(stage.Host.Press("nextButton"));
         Assert.Equal(1, stage.Host.Prefs.GetInt("fishCleaningButton"));
-        Assert.DoesNotContain(stage.Host.Runtime.Roots, r => r.Name == "fish-peeling" && !r.IsGoing);
+        Assert.DoesNotContain(stage.Host.Runtime.Roots, r => r.Name == "fish-peeling" && r.IsLive);
         var ad = Assert.Single(stage.Host.Ads.Requests);
         var click = stage.Host.Audio.Entries.First(e => e.Clip == "play");
         Assert.True(ad.Sequence < click.Sequence);

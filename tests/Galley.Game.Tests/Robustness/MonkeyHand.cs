@@ -152,7 +152,7 @@ internal sealed class MonkeyHand(GameRuntime runtime, int seed, MonkeyHand.Mix? 
 
     private void Collect(SceneObject o)
     {
-        if (!o.IsActiveInScene || o.IsGoing)
+        if (!o.IsLive)
         {
             return;
         }
