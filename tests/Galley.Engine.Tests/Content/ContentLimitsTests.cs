@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Galley.Engine.Content;
 using Galley.Engine.Hosting;
-using Galley.Engine.Tests.Core;
 
 namespace Galley.Engine.Tests.Content;
 

@@ -2,7 +2,6 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Galley.Engine.Content;
 using Galley.Engine.Hosting;
-using Galley.Engine.Tests.Core;
 using Galley.Engine.UI;
 
 namespace Galley.Engine.Tests.Content;

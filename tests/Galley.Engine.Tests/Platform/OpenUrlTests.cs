@@ -1,5 +1,4 @@
 using Galley.Engine.Platform;
-using Galley.Engine.Tests.Preferences;
 
 namespace Galley.Engine.Tests.Platform;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Galley.Engine.Audio.Synthesis;
 
-namespace Galley.Engine.Tests.Audio;
+namespace Galley.Engine.Tests.Support;
 
 /// <summary>
 /// What a clip sounds like, coarsely: its average spectrum in log-spaced bands, its loudness over

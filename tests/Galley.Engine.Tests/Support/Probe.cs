@@ -1,6 +1,6 @@
 using Galley.Engine.Core;
 
-namespace Galley.Engine.Tests.Core;
+namespace Galley.Engine.Tests.Support;
 
 /// <summary>A component that records what happens to it, for engine tests.</summary>
 public sealed class Probe : Component, IDragHandler, IContactHandler

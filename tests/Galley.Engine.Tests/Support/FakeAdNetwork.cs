@@ -1,6 +1,6 @@
 using Galley.Engine.Ads;
 
-namespace Galley.Engine.Tests.Ads;
+namespace Galley.Engine.Tests.Support;
 
 /// <summary>A network with a chosen set of ready kinds; it records every call and shows whatever it is asked to.</summary>
 internal sealed class FakeAdNetwork(string name, params AdKind[] ready) : IAdNetwork

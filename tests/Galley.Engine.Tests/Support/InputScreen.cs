@@ -4,7 +4,7 @@ using Galley.Engine.Hosting;
 using Galley.Engine.Physics;
 using Galley.Engine.UI;
 
-namespace Galley.Engine.Tests.Input;
+namespace Galley.Engine.Tests.Support;
 
 /// <summary>A bare screen to press and drag on: boxes in canvas units, items that follow the pointer.</summary>
 internal sealed class InputScreen : IDisposable

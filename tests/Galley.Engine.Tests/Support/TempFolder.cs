@@ -1,4 +1,4 @@
-namespace Galley.Engine.Tests.Preferences;
+namespace Galley.Engine.Tests.Support;
 
 /// <summary>A fresh folder under the system's temp folder, removed with everything in it.</summary>
 internal sealed class TempFolder : IDisposable

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Galley.Engine.Audio.Synthesis;
 
-namespace Galley.Engine.Tests.Audio;
+namespace Galley.Engine.Tests.Support;
 
 /// <summary>The game's real sounds.yaml, found from this source file so any build output folder works.</summary>
 internal static class SoundFiles
