@@ -123,7 +123,7 @@ public sealed class RasterCacheTests : IDisposable
         Assert.True(cache.Holds(_svg, 80, 40, 2f));
     }
 
-    [NeedsRootFact]
+    [RootFact("mount")]
     public void On_a_nearly_full_disk_the_cache_writes_nothing_and_progress_is_still_saved()
     {
         var disk = Path.Combine(_folder, "disk");

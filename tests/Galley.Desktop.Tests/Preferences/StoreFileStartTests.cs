@@ -65,7 +65,7 @@ public sealed class StoreFileStartTests : IDisposable
         Assert.All(writing, name => Assert.False(File.Exists(Path.Combine(Data, name)), $"{name} was left"));
     }
 
-    [Galley.Desktop.Tests.Window.NeedsDisplayFact]
+    [NeedsDisplayFact]
     public void A_second_copy_in_a_window_refuses_in_the_same_one_line_before_it_plays()
     {
         using var first = new StoreHolder(Data);

@@ -24,9 +24,9 @@ public sealed class HostileContentStartTests : IDisposable
         using var mirror = new ContentMirror(GalleyHeadless.LocateContent(), Path.Combine(_work, "content"));
         File.WriteAllText(Path.Combine(_work, "outside.yaml"), "name: outside\n");
         apply(mirror.Root);
-        var program = GameChild.LinkProgram(Path.Combine(_work, "program"), mirror.Root);
+        var program = ProgramCopy.Link(Path.Combine(_work, "program"), mirror.Root);
 
-        var (code, stdout, stderr) = GameChild.Run(program, "--headless", "--quit-after", "0.1", "--data-dir", Path.Combine(_work, "data"));
+        var (code, stdout, stderr) = GameProcess.RunProgram(program, "--headless", "--quit-after", "0.1", "--data-dir", Path.Combine(_work, "data"));
 
         Assert.Equal((2, ""), (code, stdout));
         Assert.StartsWith("galley: " + line, stderr, StringComparison.Ordinal);

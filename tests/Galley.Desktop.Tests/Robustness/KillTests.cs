@@ -29,7 +29,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             var level = 0;
             for (var kills = 0; kills < KillsPerLane;)
             {
-                using (var game = GameChild.Start(GameChild.BuiltProgram, "--headless", "--autoplay", "--time-scale", "2", "--data-dir", data))
+                using (var game = GameProcess.Start(GameProcess.Program, "--headless", "--autoplay", "--time-scale", "2", "--data-dir", data))
                 {
                     game.StandardOutput.ReadToEndAsync();
                     game.StandardError.ReadToEndAsync();
@@ -51,7 +51,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 level = now;
                 if (level == Chain.Length)
                 {
-                    var shown = GameChild.Run(GameChild.BuiltProgram, "--data-dir", data, "--show-progress");
+                    var shown = GameProcess.RunProgram(GameProcess.Program, "--data-dir", data, "--show-progress");
                     Assert.Equal((0, string.Concat(Chain.Order(StringComparer.Ordinal).Select(k => k + "=1\n"))), (shown.ExitCode, shown.Stdout));
 
                     // The meal is served: the next round plays the chain again in a fresh folder.

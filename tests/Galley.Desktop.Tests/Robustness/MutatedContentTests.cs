@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Galley.Desktop.Tests.Window;
 using Galley.Game.Hosting;
 using Xunit.Abstractions;
 
@@ -70,8 +69,8 @@ public sealed class MutatedContentTests(ITestOutputHelper output) : IDisposable
             var folder = Path.Combine(_work, "program-" + o.Mutation.Seed);
             using var mirror = new ContentMirror(Real, folder + "-content");
             mirror.Spoil(o.Mutation);
-            var program = GameChild.LinkProgram(folder, mirror.Root);
-            var (code, stdout, stderr) = GameChild.Run(program, [.. mode, "--quit-after", "0.1", "--data-dir", Path.Combine(folder, "data")]);
+            var program = ProgramCopy.Link(folder, mirror.Root);
+            var (code, stdout, stderr) = GameProcess.RunProgram(program, [.. mode, "--quit-after", "0.1", "--data-dir", Path.Combine(folder, "data")]);
 
             Assert.True((code, stdout, stderr) == (2, "", "galley: " + o.Refusal + "\n"),
                 $"{o.Mutation}: status {code}, stderr:\n{stderr}");

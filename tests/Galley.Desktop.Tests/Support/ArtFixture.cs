@@ -1,6 +1,6 @@
 using Galley.Engine.Content;
 
-namespace Galley.Desktop.Tests.Art;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>A small content folder of its own: a few SVG pictures and the YAML files that name them.</summary>
 internal sealed class ArtFixture : IDisposable

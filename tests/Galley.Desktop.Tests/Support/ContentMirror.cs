@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Tests.Robustness;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>
 /// A copy of the content folder (copies, not links: the game refuses files that lead outside its folder) in

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Galley.Desktop.Tests.Robustness;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>
 /// One spoilt content file, chosen and spoilt by a seed: cut at a random byte, a value of the wrong type,

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>
 /// One connection to the test display, held while the tests run. An X server that loses its last client

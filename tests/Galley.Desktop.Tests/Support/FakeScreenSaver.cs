@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Galley.Desktop.Window;
 using Tmds.DBus.Protocol;
 
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>
 /// A private session bus with a screen-saver service on it that notes each call, for the game to talk to

@@ -1,19 +1,44 @@
 using System.Diagnostics;
 
-namespace Galley.Desktop.Tests;
+namespace Galley.Desktop.Tests.Support;
 
-/// <summary>Runs the built game as a player would start it, and collects what it said and how it ended.</summary>
+/// <summary>
+/// Starts the built game, a linked copy of it, or the store holder as a child process under the tests' own
+/// .NET host, with the tests' picture cache, and collects what it said and how it ended.
+/// </summary>
 internal static class GameProcess
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
     public static string Program => Path.Combine(AppContext.BaseDirectory, "galley.dll");
+
+    /// <summary>tests/Galley.PrefsKiller: holds a data folder's progress store as a running game does.</summary>
+    public static string StoreHolderProgram => Path.Combine(AppContext.BaseDirectory, "Galley.PrefsKiller.dll");
 
     public static (int ExitCode, string Stdout, string Stderr) Run(string? stdin, params string[] args) =>
         RunWith(new Dictionary<string, string?>(), stdin, args);
 
     /// <summary>Runs it with some environment variables changed (a null value removes one).</summary>
-    public static (int ExitCode, string Stdout, string Stderr) RunWith(IReadOnlyDictionary<string, string?> environment, string? stdin, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) RunWith(IReadOnlyDictionary<string, string?> environment, string? stdin, params string[] args) =>
+        Finish(Launch(Program, args, environment), stdin, args);
+
+    /// <summary>Runs another copy of the program (see <see cref="ProgramCopy"/>) to its end, with nothing on its input.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunProgram(string program, params string[] args) =>
+        Finish(Launch(program, args), null, args);
+
+    /// <summary>Starts a program with its input closed, for a test that watches it or kills it.</summary>
+    public static Process Start(string program, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var process = Launch(program, args);
+        process.StandardInput.Close();
+        return process;
+    }
+
+    /// <summary>Starts a program with every stream redirected and its input left open, to talk to it.</summary>
+    public static Process Launch(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new ProcessStartInfo(host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -21,7 +46,7 @@ internal static class GameProcess
             UseShellExecute = false,
         };
         TestCache.ApplyTo(start);
-        foreach (var (name, value) in environment)
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null)
             {
@@ -33,13 +58,18 @@ internal static class GameProcess
             }
         }
 
-        start.ArgumentList.Add(Program);
+        start.ArgumentList.Add(program);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
 
-        using var process = Process.Start(start)!;
+        return Process.Start(start)!;
+    }
+
+    private static (int ExitCode, string Stdout, string Stderr) Finish(Process started, string? stdin, string[] args)
+    {
+        using var process = started;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         try
@@ -55,7 +85,7 @@ internal static class GameProcess
         }
 
         process.StandardInput.Close();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(Patience))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"the game did not end: {string.Join(' ', args)}");

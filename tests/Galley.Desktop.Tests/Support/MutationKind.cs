@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Tests.Robustness;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>The ways a content file is spoilt.</summary>
 public enum MutationKind

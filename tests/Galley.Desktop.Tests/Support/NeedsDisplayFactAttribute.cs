@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>A test that opens a window: skipped, with the reason, where there is no display.</summary>
 public sealed class NeedsDisplayFactAttribute : FactAttribute

@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>A test that runs system programs (names apart by spaces): skipped, with the reason, where one is not installed.</summary>
 public sealed class NeedsProgramFactAttribute : FactAttribute

@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>A test that drives a real window with xdotool: skipped, with the reason, without a display or xdotool.</summary>
 public sealed class NeedsXdotoolFactAttribute : FactAttribute

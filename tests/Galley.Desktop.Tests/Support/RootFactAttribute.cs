@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Galley.Desktop.Tests.Preferences;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>
 /// A test that needs root: to act as another user (setpriv) or to mount a small file system. Skipped,

@@ -4,7 +4,7 @@ using Galley.Engine.Content;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 
-namespace Galley.Desktop.Tests.Robustness;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>
 /// What the host does with a content folder before the first frame (read and check every file, the sound

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Galley.Desktop.Tests.Preferences;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>
 /// Another process with the progress store of a data folder open (tests/Galley.PrefsKiller --hold): it holds
@@ -13,18 +13,7 @@ internal sealed class StoreHolder : IDisposable
 
     public StoreHolder(string dataFolder)
     {
-        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Galley.PrefsKiller.dll"));
-        start.ArgumentList.Add(dataFolder);
-        start.ArgumentList.Add("--hold");
-        _process = Process.Start(start)!;
+        _process = GameProcess.Launch(GameProcess.StoreHolderProgram, [dataFolder, "--hold"]);
         _errors = _process.StandardError.ReadToEndAsync();
         Assert.Equal("ready", NextLine());
     }

@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Tests;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>
 /// The picture cache every game started by the tests uses (through XDG_CACHE_HOME), so no test touches the

@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>
 /// Tests whose game plays in a window on the shared display. One at a time: a window behind another has no

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Support;
 
 /// <summary>Real mouse and key events into the game's window, through xdotool.</summary>
 internal static class Xdotool

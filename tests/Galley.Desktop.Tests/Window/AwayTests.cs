@@ -13,14 +13,7 @@ public sealed class AwayTests : IDisposable
     [NeedsProgramFact("xdotool xprop", display: true)]
     public void The_window_wears_its_icon_and_away_the_game_waits_and_back_it_plays_on_to_the_end()
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        TestCache.ApplyTo(start);
-        foreach (var a in new[] { GameProcess.Program, "--verbose", "--data-dir", _data, "--mute", "--start", "SELECTION", "--quit-after", "2" })
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var game = Process.Start(start)!;
+        using var game = GameProcess.Launch(GameProcess.Program, ["--verbose", "--data-dir", _data, "--mute", "--start", "SELECTION", "--quit-after", "2"]);
         var lines = new BlockingCollection<string>();
         game.ErrorDataReceived += (_, e) =>
         {

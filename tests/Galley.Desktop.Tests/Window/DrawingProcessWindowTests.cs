@@ -30,19 +30,8 @@ public sealed partial class DrawingProcessWindowTests : IDisposable
     [NeedsDisplayFact]
     public void A_drawing_process_ends_when_the_game_is_killed()
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { GameProcess.Program, "--verbose", "--data-dir", Path.Combine(_home, "data"), "--mute", "--windowed", "--quit-after", "60" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["XDG_CACHE_HOME"] = Path.Combine(_home, "cache");
-        using var game = Process.Start(start)!;
+        var args = new[] { "--verbose", "--data-dir", Path.Combine(_home, "data"), "--mute", "--windowed", "--quit-after", "60" };
+        using var game = GameProcess.Launch(GameProcess.Program, args, new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = Path.Combine(_home, "cache") });
         var said = new System.Text.StringBuilder();
         int? pid = null;
         while (pid == null && game.StandardError.ReadLine() is { } line)

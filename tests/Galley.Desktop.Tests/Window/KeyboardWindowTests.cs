@@ -15,8 +15,9 @@ public sealed class KeyboardWindowTests : IDisposable
     [NeedsXdotoolFact]
     public void The_hand_cursor_plays_the_first_stage_on_real_key_presses()
     {
-        using var game = Start("dotnet", GameProcess.Program, "--windowed", "--mute", "--data-dir", _data, "--start", "LEVEL0",
-            "--autoplay-with", "keyboard", "--quit-after", "300");
+        using var game = GameProcess.Launch(GameProcess.Program, ["--windowed", "--mute", "--data-dir", _data, "--start", "LEVEL0",
+            "--autoplay-with", "keyboard", "--quit-after", "300"]);
+        _ = game.StandardError.ReadToEndAsync();
         using var keys = Start("xdotool", "-");
         var pressed = 0;
         for (string? line; (line = game.StandardOutput.ReadLine()) != null;)
@@ -55,7 +56,6 @@ public sealed class KeyboardWindowTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        TestCache.ApplyTo(start);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
@@ -33,14 +32,7 @@ public sealed class QuickClickWindowTests : IDisposable
             expectedAds = host.Ads.Requests.Count;
         }
 
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        TestCache.ApplyTo(start);
-        foreach (var a in new[] { GameProcess.Program, "--windowed", "--mute", "--verbose", "--data-dir", _data, "--start", "MAINMENU", "--quit-after", "14" })
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var game = Process.Start(start)!;
+        using var game = GameProcess.Launch(GameProcess.Program, ["--windowed", "--mute", "--verbose", "--data-dir", _data, "--start", "MAINMENU", "--quit-after", "14"]);
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         var window = Xdotool.WaitForWindow();
