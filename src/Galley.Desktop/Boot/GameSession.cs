@@ -1,4 +1,5 @@
 using Galley.Desktop.Input;
+using Galley.Desktop.Platform;
 using Galley.Engine.Audio;
 using Galley.Engine.Content;
 using Galley.Engine.Core;
@@ -42,6 +43,7 @@ public sealed class GameSession
             Platform = Platform,
             Audio = audio,
             Log = log,
+            AdNetworks = DesktopAdNetworks.Create(),
             AdsEnabled = content.Settings.GetBool("ads", whenMissing: false),
         });
         Runtime.Clock.TimeScale = options.TimeScale;

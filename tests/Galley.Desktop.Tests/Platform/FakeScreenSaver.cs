@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Galley.Desktop.Window;
+using Galley.Desktop.Platform.Linux;
 using Tmds.DBus.Protocol;
 
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Platform;
 
 /// <summary>
 /// A private session bus with a screen-saver service on it that notes each call, for the game to talk to
