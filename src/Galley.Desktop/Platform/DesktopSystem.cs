@@ -1,16 +1,19 @@
 using Galley.Desktop.Platform.Linux;
+using Galley.Desktop.Platform.MacOS;
 using Galley.Engine.Files;
 
 namespace Galley.Desktop.Platform;
 
 /// <summary>
 /// What the desktop takes from the system it runs on, chosen here and nowhere else. Linux has a layer of its
-/// own; any other system gets what .NET offers alike everywhere, and a port adds its branch here.
+/// own and a Mac a file call more; any other system gets what .NET offers alike everywhere, and a port adds
+/// its branch here.
 /// </summary>
 public static class DesktopSystem
 {
     /// <summary>Hands the engine this system's file calls; done first, before anything is read.</summary>
-    public static void UseSystemFiles() => SystemFiles.Use(OperatingSystem.IsLinux() ? new LinuxFiles() : new ManagedFiles());
+    public static void UseSystemFiles() => SystemFiles.Use(
+        OperatingSystem.IsLinux() ? new LinuxFiles() : OperatingSystem.IsMacOS() ? new MacFiles() : new ManagedFiles());
 
     public static IQuickClicks QuickClicks() => OperatingSystem.IsLinux() ? new GlfwQuickClicks() : new FrameClicks();
 

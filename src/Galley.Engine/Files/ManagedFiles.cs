@@ -33,6 +33,7 @@ public sealed class ManagedFiles : ISystemFiles
 
     public void SyncFolder(string folder)
     {
+        // .NET opens no folder to sync; the file itself was flushed to disk before its rename.
     }
 
     private static string? Resolve(string full, int links)

@@ -8,9 +8,9 @@ namespace Galley.Desktop.Platform.Linux;
 /// reads the buttons once a frame, so a click shorter than a frame would be lost; this listens to the
 /// bundled GLFW's button callback instead, and hands the event on to Raylib's own callback. GLFW is
 /// inside the Raylib library without exported names, so its function is found in the library's symbol
-/// table. Where that cannot be done (another platform, a stripped library) it says so once and the game
-/// reads the button once a frame as before. The window library calls back a static function, so what it
-/// hears is kept for the process, as there is one window.
+/// table. Where that cannot be done (a stripped library) it says so once and the game reads the button
+/// once a frame as before. The window library calls back a static function, so what it hears is kept for
+/// the process, as there is one window.
 /// </summary>
 internal sealed unsafe class GlfwQuickClicks : IQuickClicks
 {
@@ -19,7 +19,6 @@ internal sealed unsafe class GlfwQuickClicks : IQuickClicks
 
     private static readonly Queue<bool> Events = new();
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibCallback;
-
     private static bool _listening;
 
     public string? Listen()
