@@ -44,12 +44,14 @@ public sealed class ManagedFiles : ISystemFiles
         for (var i = 0; i < parts.Length; i++)
         {
             var next = Path.Combine(resolved, parts[i]);
-            if (!File.Exists(next) && !Directory.Exists(next))
+            var info = new FileInfo(next);
+            var attributes = info.Attributes; // all bits set when nothing is there, not even a broken link
+            if ((int)attributes == -1)
             {
                 return null;
             }
 
-            if (new FileInfo(next).LinkTarget is { } target)
+            if (attributes.HasFlag(FileAttributes.ReparsePoint) && info.LinkTarget is { } target)
             {
                 return links < MaxLinks ? Resolve(Path.Combine([Path.GetFullPath(target, resolved), .. parts[(i + 1)..]]), links + 1) : null;
             }
