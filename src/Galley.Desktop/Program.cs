@@ -60,9 +60,9 @@ public static class Program
             return Refuse($"cannot save the screenshot: {shotProblem}");
         }
 
-        if (windowed && !DisplayCheck.Available(Environment.GetEnvironmentVariable))
+        if (windowed && !DesktopSystem.HasDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine("galley: " + DisplayCheck.NoDisplay);
+            Console.Error.WriteLine("galley: no display: run it on a desktop, or under xvfb-run -a");
             return Failed;
         }
 

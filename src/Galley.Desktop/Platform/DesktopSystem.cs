@@ -15,6 +15,10 @@ public static class DesktopSystem
     public static void UseSystemFiles() => SystemFiles.Use(
         OperatingSystem.IsLinux() ? new LinuxFiles() : OperatingSystem.IsMacOS() ? new MacFiles() : new ManagedFiles());
 
+    /// <summary>Whether a window can be opened at all; Windows and a Mac always have their own window system.</summary>
+    public static bool HasDisplay(Func<string, string?> environment) =>
+        (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) || X11Display.Reachable(environment);
+
     public static IQuickClicks QuickClicks() => OperatingSystem.IsLinux() ? new GlfwQuickClicks() : new FrameClicks();
 
     /// <param name="busAddress">The session bus, where the system has one.</param>
