@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Galley.Desktop.Art;
 using Galley.Desktop.Boot;
+using Galley.Desktop.Platform;
 using Galley.Desktop.Window;
 using Galley.Engine.Content;
 using Galley.Engine.Diagnostics;
@@ -21,6 +22,7 @@ public static class Program
     public static int Main(string[] args)
     {
         _processStart = Task.Run(() => Process.GetCurrentProcess().StartTime);
+        DesktopSystem.UseSystemFiles();
         var options = LaunchOptionsParser.Parse(args, out var error);
         if (options == null)
         {
@@ -58,9 +60,9 @@ public static class Program
             return Refuse($"cannot save the screenshot: {shotProblem}");
         }
 
-        if (windowed && !DisplayCheck.Available(Environment.GetEnvironmentVariable))
+        if (windowed && !DesktopSystem.HasDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine("galley: " + DisplayCheck.NoDisplay);
+            Console.Error.WriteLine("galley: no display: run it on a desktop, or under xvfb-run -a");
             return Failed;
         }
 

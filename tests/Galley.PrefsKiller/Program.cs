@@ -3,6 +3,7 @@
 // each value is printed only after Flush has returned, i.e. once it is on disk.
 // DATA_FOLDER --hold: opens the store, prints "ready", then obeys "set KEY VALUE" lines from stdin (printing
 // "saved" or "not saved") until stdin closes, holding the data folder all the while.
+using Galley.Desktop.Platform;
 using Galley.Engine.Preferences;
 
 if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != "--hold"))
@@ -11,6 +12,7 @@ if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != "--hold"))
     return 2;
 }
 
+DesktopSystem.UseSystemFiles();
 using var store = new PreferencesStore(args[0], "progress", line => Console.Error.WriteLine(line));
 if (args.Length == 2)
 {

@@ -1,4 +1,5 @@
 using Galley.Desktop.Input;
+using Galley.Desktop.Platform;
 using Galley.Engine.Audio;
 using Galley.Engine.Content;
 using Galley.Engine.Core;
@@ -42,13 +43,17 @@ public sealed class GameSession
             Platform = Platform,
             Audio = audio,
             Log = log,
+            AdNetworks = DesktopAdNetworks.Create(),
             AdsEnabled = content.Settings.GetBool("ads", whenMissing: false),
         });
         Runtime.Clock.TimeScale = options.TimeScale;
-        Runtime.LoadSceneNow(GalleyHeadless.StartScene);
         if (options.Start is { } screen)
         {
-            OpenAt(screen);
+            GameStart.Open(Runtime, screen);
+        }
+        else
+        {
+            GameStart.Begin(Runtime);
         }
 
         // In a window the keyboard player's keys go out as xdotool commands and come back as real keys.
@@ -101,16 +106,5 @@ public sealed class GameSession
 
         Console.Error.WriteLine($"galley: the game could not be saved to {Path.GetDirectoryName(Progress.FilePath)}");
         return Program.Failed;
-    }
-
-    // As a player arriving there: past the loading screen, with that screen as the first one shown.
-    private void OpenAt(GameScene screen)
-    {
-        Runtime.FindObject("loadingPanel")?.SetActive(false);
-        Runtime.FindObject("gamePlay")?.SetActive(true);
-        using (Runtime.Enter())
-        {
-            NavigationManager.instance.launchScene = screen;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galley.Desktop.Platform;
 using Galley.Engine.Diagnostics;
 using Galley.Engine.Input;
 using Raylib_cs;
@@ -31,17 +32,19 @@ public sealed class WindowInput
     };
 
     private readonly InputState _input;
+    private readonly IQuickClicks _clicks;
     private readonly GameLog _log;
     private readonly FirstFinger _finger = new();
     private readonly (int, Vector2)[] _touches = new (int, Vector2)[10];
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private int _pad = -1;
 
-    public WindowInput(InputState input, GameLog log)
+    public WindowInput(InputState input, IQuickClicks clicks, GameLog log)
     {
         _input = input;
+        _clicks = clicks;
         _log = log;
-        if (MouseButtonEvents.Listen() is { } why)
+        if (clicks.Listen() is { } why)
         {
             log.Write("input: " + why);
         }
@@ -56,7 +59,7 @@ public sealed class WindowInput
         }
         else
         {
-            while (MouseButtonEvents.TryTake(out _))
+            while (_clicks.TryTake(out _))
             {
             }
         }
@@ -71,7 +74,7 @@ public sealed class WindowInput
     private void ReadPointer()
     {
         var mouse = Raylib.GetMousePosition();
-        while (MouseButtonEvents.TryTake(out var pressed))
+        while (_clicks.TryTake(out var pressed))
         {
             _input.SetPointer(mouse, pressed);
         }

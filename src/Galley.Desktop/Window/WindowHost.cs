@@ -3,6 +3,7 @@ using System.Numerics;
 using Galley.Desktop.Art;
 using Galley.Desktop.Audio;
 using Galley.Desktop.Boot;
+using Galley.Desktop.Platform;
 using Galley.Desktop.Rendering;
 using Galley.Engine.Audio;
 using Galley.Engine.Audio.Synthesis;
@@ -103,7 +104,7 @@ public static class WindowHost
         sprites.Adopt(first);
         var dot = SoftDot();
         using var audio = OpenAudio(work.Sounds, options.Mute, log);
-        using var awake = new DisplayKeepAwake(work.BusAddress.GetAwaiter().GetResult(), log.Warn);
+        using var awake = DesktopSystem.KeepAwake(work.BusAddress.GetAwaiter().GetResult(), log.Warn);
         try
         {
             var session = new GameSession(options, content, stores, (IAudioOutput?)audio ?? new SilentAudioOutput(), log,

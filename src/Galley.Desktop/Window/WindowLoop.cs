@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Galley.Desktop.Art;
+using Galley.Desktop.Audio;
 using Galley.Desktop.Boot;
+using Galley.Desktop.Diagnostics;
 using Galley.Desktop.Input;
+using Galley.Desktop.Platform;
 using Galley.Desktop.Rendering;
 using Galley.Engine.Content;
 using Galley.Engine.Diagnostics;
@@ -13,7 +16,7 @@ namespace Galley.Desktop.Window;
 
 /// <summary>The frames of a windowed game, from the first one to a closed window or the quit-after time.</summary>
 public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, SpriteTextures sprites, ScreenPlan plan,
-    ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, DisplayKeepAwake awake, PictureFill fill, LaunchOptions options, GameLog log)
+    ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, IKeepAwake awake, PictureFill fill, LaunchOptions options, GameLog log)
 {
     private const double UploadBudgetMilliseconds = 4;
     private const int AwayPollMilliseconds = 30;
@@ -22,7 +25,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private readonly FrameCosts _costs = new();
-    private readonly WindowInput _input = new(session.Runtime.Input, log);
+    private readonly WindowInput _input = new(session.Runtime.Input, DesktopSystem.QuickClicks(), log);
     private readonly HandCursorDrawing _hand = new(session.Runtime.Input, sprites);
     private bool _away;
     private double _drawnAt;

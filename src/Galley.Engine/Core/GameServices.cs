@@ -24,8 +24,8 @@ public sealed class GameServices
 
     public required GameLog Log { get; init; }
 
-    /// <summary>The ad networks behind the game's ad facade; on the desktop none has anything to show.</summary>
-    public AdNetworkSet AdNetworks { get; init; } = DesktopAdNetworks.Create();
+    /// <summary>The ad networks behind the game's ad facade; none has anything to show unless the host hands some in.</summary>
+    public AdNetworkSet AdNetworks { get; init; } = AdNetworkSet.Unavailable();
 
     /// <summary>Whether ads are asked of the networks at all (a setting); requests are logged either way.</summary>
     public bool AdsEnabled { get; init; }

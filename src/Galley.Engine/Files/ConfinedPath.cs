@@ -28,13 +28,5 @@ public static class ConfinedPath
     private static bool Within(string root, string path) =>
         path == root || path.StartsWith(Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
-    private static string Real(string path)
-    {
-        if (UnixFiles.Available)
-        {
-            return UnixFiles.RealPath(path) ?? path;
-        }
-
-        return (File.Exists(path) ? File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName : null) ?? path;
-    }
+    private static string Real(string path) => SystemFiles.Current.RealPath(path) ?? path;
 }

@@ -62,54 +62,45 @@ internal sealed class DataFolderLock
     private static IDisposable? Open(string path, out string? problem)
     {
         problem = null;
-        if (!UnixFiles.Available)
+        ILockFile file;
+        try
         {
-            try
-            {
-                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-                problem = InUse;
-                return null;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problem = $"the data folder cannot be written ({e.Message})";
-                return null;
-            }
+            file = SystemFiles.Current.OpenLockFile(path);
         }
-
-        var descriptor = UnixFiles.OpenOrCreate(path, out var errno);
-        if (descriptor < 0)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"the data folder cannot be written ({UnixFiles.Message(errno)})";
+            problem = $"the data folder cannot be written ({e.Message})";
             return null;
         }
 
-        // A copy that is just ending (or a process just starting another program) may hold it for a moment.
-        var until = DateTime.UtcNow + Patience;
-        while (!UnixFiles.TryLock(descriptor, exclusive: true, out errno) && errno == UnixFiles.EWOULDBLOCK && DateTime.UtcNow < until)
+        try
         {
-            Thread.Sleep(20);
+            // A copy that is just ending (or a process just starting another program) may hold it for a moment.
+            var until = DateTime.UtcNow + Patience;
+            var locked = file.TryLock();
+            while (!locked && DateTime.UtcNow < until)
+            {
+                Thread.Sleep(20);
+                locked = file.TryLock();
+            }
+
+            if (locked)
+            {
+                return file;
+            }
+
+            problem = InUse;
+        }
+        catch (IOException e)
+        {
+            problem = $"the data folder cannot be locked ({e.Message})";
         }
 
-        if (errno != 0)
-        {
-            UnixFiles.Close(descriptor);
-            problem = errno == UnixFiles.EWOULDBLOCK ? InUse : $"the data folder cannot be locked ({UnixFiles.Message(errno)})";
-            return null;
-        }
-
-        return new Descriptor(descriptor);
+        file.Dispose();
+        return null;
     }
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(1);
 
     public const string InUse = "another copy of the game is using this data folder";
-
-    private sealed class Descriptor(int descriptor) : IDisposable
-    {
-        public void Dispose() => UnixFiles.Close(descriptor);
-    }
 }

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
+using Galley.Engine.Files;
 
 namespace Galley.Engine.Preferences;
 
@@ -77,35 +77,6 @@ internal static class DurableReplace
         }
     }
 
-    // A rename is only durable once the folder itself is synced; Windows offers no way to do that.
-    private static void SyncFolder(string folder)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
-        {
-            return;
-        }
-
-        var descriptor = open(folder, 0);
-        if (descriptor < 0)
-        {
-            throw new IOException($"cannot open {folder} to sync it (errno {Marshal.GetLastPInvokeError()})");
-        }
-
-        var result = fsync(descriptor);
-        var error = Marshal.GetLastPInvokeError();
-        close(descriptor);
-        if (result != 0)
-        {
-            throw new IOException($"cannot sync {folder} (errno {error})");
-        }
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int descriptor);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int descriptor);
+    // A rename is only durable once the folder itself is synced.
+    private static void SyncFolder(string folder) => SystemFiles.Current.SyncFolder(folder);
 }

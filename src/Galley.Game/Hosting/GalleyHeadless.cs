@@ -28,7 +28,7 @@ public static class GalleyHeadless
     /// <summary>Loads the start scene as a player would see it: the loading screen first.</summary>
     public static HeadlessHost Start(this HeadlessHost host)
     {
-        host.LoadScene(StartScene);
+        GameStart.Begin(host.Runtime);
         host.Frame();
         return host;
     }
@@ -36,19 +36,10 @@ public static class GalleyHeadless
     /// <summary>Loads the start scene past its loading screen and shows a screen at once, as the launch screen.</summary>
     public static HeadlessHost Open(this HeadlessHost host, GameScene screen)
     {
-        host.LoadScene(StartScene);
-        host.Find("loadingPanel").SetActive(false);
-        host.Find("gamePlay").SetActive(true);
-        using (host.Runtime.Enter())
-        {
-            NavigationManager.instance.launchScene = screen;
-        }
-
+        GameStart.Open(host.Runtime, screen);
         host.Frame();
         return host;
     }
-
-    public const string StartScene = "start";
 
     /// <summary>The content beside the program, else the checkout this game was built from.</summary>
     public static string LocateContent()

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Galley.Desktop.Window;
+using Galley.Desktop.Platform.Linux;
 using Tmds.DBus.Protocol;
 
 namespace Galley.Desktop.Tests.Support;

@@ -1,3 +1,5 @@
+using Galley.Desktop.Audio;
+using Galley.Desktop.Diagnostics;
 using Galley.Desktop.Window;
 using Galley.Engine.Audio;
 using Galley.Engine.Platform;

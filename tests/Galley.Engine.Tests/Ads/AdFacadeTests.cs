@@ -104,9 +104,9 @@ public sealed class AdFacadeTests
     }
 
     [Fact]
-    public void The_desktop_networks_show_nothing()
+    public void Unavailable_networks_show_nothing()
     {
-        var ads = new AdFacade(DesktopAdNetworks.Create(), adsEnabled: true, () => 0, () => 0, _log.Add);
+        var ads = new AdFacade(AdNetworkSet.Unavailable(), adsEnabled: true, () => 0, () => 0, _log.Add);
 
         MakeAll(ads);
 

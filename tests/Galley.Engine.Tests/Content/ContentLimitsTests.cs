@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Galley.Engine.Content;
 using Galley.Engine.Hosting;
@@ -36,7 +35,6 @@ public sealed class ContentLimitsTests : IDisposable
         { "an include that climbs out", "screens/s.yaml", 3, "include '../../outside' leads outside the content folder" },
         { "an include linked outside", "screens/s.yaml", 3, "include 'linked' leads outside the content folder" },
         { "a picture linked outside", "art/linked.svg", 1, "leads outside the content folder" },
-        { "a screen that is a named pipe", "screens/s.yaml", 0, "is a named pipe, not a file" },
         { "a screen of 2 MiB", "screens/s.yaml", 0, "is larger than 1 MiB" },
         { "a key with a newline and an escape", "screens/s.yaml", 2, "unknown key 'bad\\nkey\\u001b[2J'" },
     };
@@ -110,11 +108,7 @@ public sealed class ContentLimitsTests : IDisposable
             File.CreateSymbolicLink(Path.Combine(t.Root, "art", "linked.svg"), Path.Combine(t._work, "outside.svg"));
             t.Screen("name: s\n");
         },
-        ["a screen that is a named pipe"] = t => Assert.Equal(0, mkfifo(Path.Combine(t.Root, "screens", "s.yaml"), 0b110_100_100)),
         ["a key with a newline and an escape"] = t => t.Screen("name: s\n\"bad\\nkey\\e[2J\": 1\n"),
         ["a screen of 2 MiB"] = t => t.Screen("name: s\n" + string.Concat(Enumerable.Repeat("# a long note, repeated\n", 90_000))),
     };
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

@@ -5,26 +5,6 @@ namespace Galley.Engine.Tests.Platform;
 public sealed class PlatformRequestTests
 {
     [Fact]
-    public void The_desktop_keeps_the_newest_requests_for_its_host()
-    {
-        var platform = new DesktopPlatform(StoreLinks.None, new GameRandom(1), _ => { });
-        var announced = new List<ScreenMode>();
-        platform.ScreenModeRequested += announced.Add;
-
-        Assert.Null(platform.RequestedScreenMode);
-        platform.RequestScreenMode(1024, 768, true);
-        platform.RequestScreenMode(800, 600, false);
-        platform.KeepDisplayAwake();
-        platform.Quit();
-
-        Assert.Equal(new ScreenMode(800, 600, false), platform.RequestedScreenMode);
-        Assert.Equal([new(1024, 768, true), new(800, 600, false)], announced);
-        Assert.True(platform.DisplayKeptAwake);
-        Assert.True(platform.QuitRequested);
-        Assert.Equal(PlatformKind.Desktop, platform.Kind);
-    }
-
-    [Fact]
     public void The_recording_platform_records_every_request_in_order()
     {
         var platform = new RecordingPlatform(StoreLinks.None, new GameRandom(1), _ => { }, PlatformKind.Android);

@@ -84,7 +84,7 @@ public class MoreGamesTests
 
         Assert.True(host.Press("backButton"));
         host.Frame();
-        Assert.Equal(GalleyHeadless.StartScene, host.Runtime.SceneName);
+        Assert.Equal(GameStart.StartScene, host.Runtime.SceneName);
         Assert.True(host.RunUntil(() => host.FindActive("main-menu") != null, 14));
     }
 }

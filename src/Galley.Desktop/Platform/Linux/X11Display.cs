@@ -1,26 +1,17 @@
 using System.Runtime.InteropServices;
 
-namespace Galley.Desktop.Boot;
+namespace Galley.Desktop.Platform.Linux;
 
 /// <summary>
-/// Whether a window can be opened at all. The bundled window library speaks only X11 on Linux, and when it
+/// Whether the X display can be reached. The bundled window library speaks only X11 here, and when it
 /// cannot reach a display it carries on and crashes, so the game asks the display itself first.
 /// </summary>
-public static class DisplayCheck
+internal static class X11Display
 {
-    public const string NoDisplay = "no display: run it on a desktop, or under xvfb-run -a";
+    public static bool Reachable(Func<string, string?> environment) =>
+        !string.IsNullOrEmpty(environment("DISPLAY")) && CanConnect();
 
-    public static bool Available(Func<string, string?> environment)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true; // Windows and macOS always have their own window system
-        }
-
-        return !string.IsNullOrEmpty(environment("DISPLAY")) && CanConnectToX();
-    }
-
-    private static unsafe bool CanConnectToX()
+    private static unsafe bool CanConnect()
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
             || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)

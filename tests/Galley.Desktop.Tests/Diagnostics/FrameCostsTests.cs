@@ -1,6 +1,6 @@
-using Galley.Desktop.Window;
+using Galley.Desktop.Diagnostics;
 
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Diagnostics;
 
 public class FrameCostsTests
 {

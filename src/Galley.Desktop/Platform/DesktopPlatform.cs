@@ -1,7 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Galley.Engine.Platform;
 
-namespace Galley.Engine.Platform;
+namespace Galley.Desktop.Platform;
 
 /// <summary>
 /// The desktop platform. Store addresses go to the system's opener as a single argument, never through

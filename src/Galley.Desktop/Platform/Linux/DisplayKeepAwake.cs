@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using Tmds.DBus.Protocol;
 
-namespace Galley.Desktop.Window;
+namespace Galley.Desktop.Platform.Linux;
 
 /// <summary>
 /// Keeps the display from blanking while the game plays, the desktop's way: the screen-saver service on
 /// the session bus, else <c>xdg-screensaver reset</c> now and then; where there is neither, one line says so.
 /// Asked for on the main thread; the asking is done on another, so a frame never waits for the desktop.
 /// </summary>
-public sealed class DisplayKeepAwake : IDisposable
+internal sealed class DisplayKeepAwake : IKeepAwake
 {
     private const string Application = "Galley";
     private static readonly TimeSpan ResetEvery = TimeSpan.FromSeconds(30);
@@ -31,7 +31,6 @@ public sealed class DisplayKeepAwake : IDisposable
         _warn = warn;
     }
 
-    /// <summary>True while the game plays; false while it waits (away, paused) or once it ends.</summary>
     public void Hold(bool playing)
     {
         lock (_gate)

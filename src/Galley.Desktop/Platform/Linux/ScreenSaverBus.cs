@@ -1,9 +1,9 @@
 using Tmds.DBus.Protocol;
 
-namespace Galley.Desktop.Window;
+namespace Galley.Desktop.Platform.Linux;
 
 /// <summary>The desktop's screen-saver service on the session bus: inhibit it, and let it go again.</summary>
-public sealed class ScreenSaverBus : IDisposable
+internal sealed class ScreenSaverBus : IDisposable
 {
     public const string Service = "org.freedesktop.ScreenSaver";
     public const string ObjectPath = "/org/freedesktop/ScreenSaver";

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Galley.Desktop.Input;
+namespace Galley.Desktop.Platform.Linux;
 
 /// <summary>
 /// The function symbols of a 64-bit little-endian ELF shared library, from its full symbol table (which

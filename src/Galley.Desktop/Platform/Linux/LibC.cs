@@ -1,19 +1,19 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Galley.Engine.Files;
 
-namespace Galley.Engine.Files;
+namespace Galley.Desktop.Platform.Linux;
 
 /// <summary>
 /// The few libc calls .NET does not offer: opening without blocking (a named pipe must not hang a read),
-/// asking what an open file is, and advisory locks that are exactly the ones other programs take.
+/// asking what an open file is, advisory locks that are exactly the ones other programs take, and syncing a folder.
 /// </summary>
-internal static class UnixFiles
+internal static class LibC
 {
     public const int ENOENT = 2;
     public const int EINTR = 4;
     public const int EACCES = 13;
     public const int ENOTDIR = 20;
-    public const int EROFS = 30;
     public const int EWOULDBLOCK = 11;
 
     private const int O_RDONLY = 0;
@@ -26,16 +26,17 @@ internal static class UnixFiles
     private const int AT_EMPTY_PATH = 0x1000;
     private const uint STATX_TYPE_SIZE = 0x1 | 0x200;
 
-    public static bool Available => OperatingSystem.IsLinux();
-
     /// <summary>Opens for reading without waiting for a writer; -1 with the errno on failure.</summary>
     public static int OpenForReading(string path, out int errno) => Result(open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC, 0), out errno);
 
     /// <summary>Opens for reading, creating it if needed: enough to lock it, even when another user made it.</summary>
     public static int OpenOrCreate(string path, out int errno) => Result(open(path, O_RDONLY | O_CREAT | O_CLOEXEC, 0b110_100_100), out errno);
 
-    /// <summary>The kind of file (the S_IFMT bits) and its size, from the open descriptor itself.</summary>
-    public static (int Kind, long Size)? Describe(int descriptor)
+    /// <summary>Opens a folder, to sync it.</summary>
+    public static int OpenFolder(string path, out int errno) => Result(open(path, O_RDONLY | O_CLOEXEC, 0), out errno);
+
+    /// <summary>The kind of file and its size, from the open descriptor itself; null when it cannot be asked.</summary>
+    public static (FileKind Kind, long Size)? Describe(int descriptor)
     {
         var buffer = new byte[256];
         if (statx(descriptor, "", AT_EMPTY_PATH, STATX_TYPE_SIZE, buffer) != 0)
@@ -44,22 +45,15 @@ internal static class UnixFiles
         }
 
         var mode = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(28));
-        return (mode & 0xF000, (long)BinaryPrimitives.ReadUInt64LittleEndian(buffer.AsSpan(40)));
+        return (KindOf(mode & 0xF000), (long)BinaryPrimitives.ReadUInt64LittleEndian(buffer.AsSpan(40)));
     }
 
-    public const int RegularFile = 0x8000;
-    public const int Folder = 0x4000;
-    public const int NamedPipe = 0x1000;
-    public const int CharacterDevice = 0x2000;
-    public const int BlockDevice = 0x6000;
-    public const int Socket = 0xC000;
-
-    /// <summary>Reads into <paramref name="buffer"/> from <paramref name="offset"/>; the count, or -1 with the errno.</summary>
-    public static int Read(int descriptor, byte[] buffer, int offset, out int errno)
+    /// <summary>Reads into <paramref name="into"/>; the count, or -1 with the errno.</summary>
+    public static int Read(int descriptor, Span<byte> into, out int errno)
     {
         while (true)
         {
-            var count = (int)read(descriptor, ref buffer[offset], buffer.Length - offset);
+            var count = (int)read(descriptor, ref MemoryMarshal.GetReference(into), into.Length);
             errno = count < 0 ? Marshal.GetLastPInvokeError() : 0;
             if (count >= 0 || errno != EINTR)
             {
@@ -75,6 +69,9 @@ internal static class UnixFiles
         errno = ok ? 0 : Marshal.GetLastPInvokeError();
         return ok;
     }
+
+    /// <summary>0, or the errno.</summary>
+    public static int Sync(int descriptor) => fsync(descriptor) == 0 ? 0 : Marshal.GetLastPInvokeError();
 
     public static void Close(int descriptor) => close(descriptor);
 
@@ -99,6 +96,16 @@ internal static class UnixFiles
 
     public static string Message(int errno) => Marshal.GetPInvokeErrorMessage(errno);
 
+    private static FileKind KindOf(int type) => type switch
+    {
+        0x8000 => FileKind.File,
+        0x4000 => FileKind.Folder,
+        0x1000 => FileKind.NamedPipe,
+        0x2000 or 0x6000 => FileKind.Device,
+        0xC000 => FileKind.Socket,
+        _ => FileKind.Other,
+    };
+
     private static int Result(int value, out int errno)
     {
         errno = value < 0 ? Marshal.GetLastPInvokeError() : 0;
@@ -116,6 +123,9 @@ internal static class UnixFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int descriptor);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int descriptor);

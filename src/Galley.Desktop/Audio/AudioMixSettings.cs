@@ -2,7 +2,7 @@ using Galley.Engine.Audio;
 using Galley.Engine.Preferences;
 using Galley.Game.Shell;
 
-namespace Galley.Desktop.Window;
+namespace Galley.Desktop.Audio;
 
 /// <summary>
 /// Hands the parents' sound settings (volumes 0-100, muted) to the audio output whenever they change;

@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Window;
+namespace Galley.Desktop.Diagnostics;
 
 /// <summary>
 /// What each frame's own work cost (game step and drawing, not the wait for the display): its time, and the

@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Window;
+namespace Galley.Desktop.Diagnostics;
 
 /// <summary>
 /// Real time between frames for the game clock. A long stall (a dragged window, a slow disk) counts as at

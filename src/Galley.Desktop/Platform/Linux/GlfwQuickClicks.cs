@@ -1,37 +1,31 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Galley.Desktop.Input;
+namespace Galley.Desktop.Platform.Linux;
 
 /// <summary>
 /// Every press and release of the left mouse button, in order, as the window system reports it. Raylib
 /// reads the buttons once a frame, so a click shorter than a frame would be lost; this listens to the
 /// bundled GLFW's button callback instead, and hands the event on to Raylib's own callback. GLFW is
 /// inside the Raylib library without exported names, so its function is found in the library's symbol
-/// table. Where that cannot be done (another platform, a stripped library) it says so once and the game
-/// reads the button once a frame as before.
+/// table. Where that cannot be done (a stripped library) it says so once and the game reads the button
+/// once a frame as before. The window library calls back a static function, so what it hears is kept for
+/// the process, as there is one window.
 /// </summary>
-internal static unsafe class MouseButtonEvents
+internal sealed unsafe class GlfwQuickClicks : IQuickClicks
 {
     private const string SetCallback = "glfwSetMouseButtonCallback";
     private const string Anchor = "InitWindow"; // exported, so it tells where the library was loaded
 
     private static readonly Queue<bool> Events = new();
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibCallback;
+    private static bool _listening;
 
-    public static bool Listening { get; private set; }
-
-    /// <summary>Starts listening on the open window; returns why not, or null once listening.</summary>
-    public static string? Listen()
+    public string? Listen()
     {
-        if (Listening)
+        if (_listening)
         {
             return null;
-        }
-
-        if (!OperatingSystem.IsLinux())
-        {
-            return "quick clicks are read once a frame on this system";
         }
 
         var library = LoadedLibraryPath("libraylib");
@@ -50,12 +44,11 @@ internal static unsafe class MouseButtonEvents
         var install = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(anchor - (nint)anchorOffset + (nint)set);
         var ours = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton;
         _raylibCallback = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)install((nint)Raylib.GetWindowHandle(), (nint)ours);
-        Listening = true;
+        _listening = true;
         return null;
     }
 
-    /// <summary>The left button's presses (true) and releases (false) since the last call, oldest first.</summary>
-    public static bool TryTake(out bool pressed) => Events.TryDequeue(out pressed);
+    public bool TryTake(out bool pressed) => Events.TryDequeue(out pressed);
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
     private static void OnButton(nint window, int button, int action, int mods)

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Galley.Engine.Preferences;
+using Galley.Engine.Tests.Support;
 using Xunit.Abstractions;
 
-namespace Galley.Engine.Tests.Preferences;
+namespace Galley.Desktop.Tests.Platform;
 
 /// <summary>
 /// A child process saves a growing counter (SetInt, Flush, then prints it) and is killed with SIGKILL at

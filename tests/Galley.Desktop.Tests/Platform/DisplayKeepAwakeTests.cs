@@ -1,7 +1,8 @@
 using System.Runtime.Versioning;
-using Galley.Desktop.Window;
+using Galley.Desktop.Platform.Linux;
+using Galley.Desktop.Tests.Window;
 
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Platform;
 
 /// <summary>The display is kept awake while the game plays, and let go while it waits and when it ends.</summary>
 [Collection(WindowCollection.Name)]

@@ -1,4 +1,4 @@
-namespace Galley.Engine.Platform;
+namespace Galley.Desktop.Platform;
 
 /// <summary>The program that opens an address with the user's chosen browser or store application.</summary>
 internal static class SystemOpener

@@ -1,0 +1,12 @@
+namespace Galley.Engine.Files;
+
+/// <summary>What an open path turned out to be; only a <see cref="File"/> is ever read.</summary>
+public enum FileKind
+{
+    File,
+    Folder,
+    NamedPipe,
+    Device,
+    Socket,
+    Other,
+}
