@@ -2,10 +2,11 @@ using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Engine.Physics;
 using Galley.Engine.UI;
-using Galley.Game.Applicator;
 using Galley.Game.Hosting;
+using Galley.Game.Items;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
+using Galley.Game.Stages.Cutting;
 
 namespace Galley.Game.Tests.Applicator;
 

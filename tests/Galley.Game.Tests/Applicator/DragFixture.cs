@@ -2,7 +2,7 @@ using System.Numerics;
 using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Engine.UI;
-using Galley.Game.Applicator;
+using Galley.Game.Items;
 
 namespace Galley.Game.Tests.Applicator;
 

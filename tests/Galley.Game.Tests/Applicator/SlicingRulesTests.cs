@@ -1,7 +1,7 @@
 using System.Numerics;
 using Galley.Engine.Core;
 using Galley.Engine.Hosting;
-using Galley.Game.Applicator;
+using Galley.Game.Items;
 using static Galley.Game.Tests.Applicator.CuttingRig;
 
 namespace Galley.Game.Tests.Applicator;

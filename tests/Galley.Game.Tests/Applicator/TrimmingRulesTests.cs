@@ -1,7 +1,8 @@
 using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.Core;
-using Galley.Game.Applicator;
+using Galley.Game.Items;
+using Galley.Game.Stages.Cutting;
 using static Galley.Game.Tests.Applicator.CuttingRig;
 
 namespace Galley.Game.Tests.Applicator;

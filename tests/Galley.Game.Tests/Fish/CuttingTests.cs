@@ -1,7 +1,7 @@
 using Galley.Engine.Hosting;
-using Galley.Game.Fish;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
+using Galley.Game.Stages.Fish;
 
 namespace Galley.Game.Tests.Fish;
 

@@ -4,6 +4,7 @@ using Galley.Engine.Hosting;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
+using Galley.Game.Stages.Cutting;
 
 namespace Galley.Game.Tests.Stages;
 
@@ -35,7 +36,7 @@ public class CuttingStageTests
         Assert.Equal(Flat(stage.knifePos!.WorldPosition), Flat(knife.WorldPosition));
 
         // Nothing was touched on the way in.
-        Assert.Equal(0, knife.Require<Galley.Game.Applicator.ApplicatorListener_tamrik>().Collision);
+        Assert.Equal(0, knife.Require<Galley.Game.Items.ApplicatorListener_tamrik>().Collision);
         Assert.Empty(host.Audio.OneShots);
     }
 

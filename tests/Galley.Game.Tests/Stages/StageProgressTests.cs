@@ -7,6 +7,7 @@ using Galley.Engine.UI;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
+using Galley.Game.Stages.Cutting;
 
 namespace Galley.Game.Tests.Stages;
 

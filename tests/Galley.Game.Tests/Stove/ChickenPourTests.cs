@@ -2,7 +2,7 @@ using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.Physics;
 using Galley.Engine.UI;
-using Galley.Game.Applicator;
+using Galley.Game.Items;
 
 namespace Galley.Game.Tests.Stove;
 

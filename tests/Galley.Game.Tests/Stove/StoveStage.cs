@@ -1,7 +1,7 @@
 using Galley.Engine.Core;
 using Galley.Engine.Hosting;
-using Galley.Game.Applicator;
 using Galley.Game.Hosting;
+using Galley.Game.Items;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
 

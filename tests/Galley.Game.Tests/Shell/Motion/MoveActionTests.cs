@@ -37,9 +37,9 @@ public sealed class MoveActionTests : IDisposable
     [Theory]
     [InlineData(typeof(Galley.Game.Selection.SelectionView_tamrik))]
     [InlineData(typeof(Galley.Game.Stages.UIManager_tamrik))]
-    [InlineData(typeof(Galley.Game.Stages.CuttingIngredients_tamrik))]
-    [InlineData(typeof(Galley.Game.Stages.ServingPanel_tamrik))]
-    [InlineData(typeof(Galley.Game.Applicator.ApplicatorListener_tamrik))]
+    [InlineData(typeof(Galley.Game.Stages.Cutting.CuttingIngredients_tamrik))]
+    [InlineData(typeof(Galley.Game.Stages.Burger.ServingPanel_tamrik))]
+    [InlineData(typeof(Galley.Game.Items.ApplicatorListener_tamrik))]
     [InlineData(typeof(animation))]
     public void Each_sliding_component_has_its_own_move_to_anchor(Type component)
     {

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Galley.Engine.Animation;
+using Galley.Engine.Core;
+using Galley.Game.Items;
+using Galley.Game.Shell;
+using static Galley.Game.Items.ApplicatorListener_tamrik;
+
+namespace Galley.Game.Stages.Cutting;
+
+/// <summary>Cutting the ends off the onion and the cucumber, and knocking the onion's peels off.</summary>
+public static class TrimmingRules
+{
+    public const int CutsPerEnd = 2;
+    public const int PeelerContactsBeforeFirstDrop = 5;
+    public const int PeelsToDrop = 12;
+
+    public static void KnifeOnHead(ApplicatorListener_tamrik knife, SceneObject other)
+    {
+        if (Chop(knife, other))
+        {
+            Drop(other);
+            SetCollider(knife.obj[0], true);
+            EnableAnimator(knife.obj[1]);
+            other.GetChild(0).SetActive(false);
+            knife.Collision = 0;
+        }
+    }
+
+    public static void KnifeOnTail(ApplicatorListener_tamrik knife, SceneObject other)
+    {
+        if (Chop(knife, other))
+        {
+            Drop(other);
+            other.GetChild(0).SetActive(false);
+            knife.ReportCuttingStep();
+            knife.Collision = 0;
+            knife.Schedule(nameof(knife.peeling), 2f);
+        }
+    }
+
+    public static void KnifeOnCucumberHead(ApplicatorListener_tamrik knife, SceneObject other)
+    {
+        if (Chop(knife, other))
+        {
+            Drop(other);
+            SetCollider(knife.obj[6], true);
+            EnableAnimator(knife.obj[5]);
+            other.GetChild(0).SetActive(false);
+            knife.Collision = 0;
+        }
+    }
+
+    public static void KnifeOnCucumberTail(ApplicatorListener_tamrik knife, SceneObject other)
+    {
+        if (Chop(knife, other))
+        {
+            Drop(other);
+            other.GetChild(0).SetActive(false);
+            var slices = knife.obj[5].GetChild(1);
+            SetCollider(slices.GetChild(0), true);
+            slices.LocalEuler = new Vector3(0, 0, 180);
+            knife.Collision = 0;
+        }
+    }
+
+    public static void PeelerOnPeel(ApplicatorListener_tamrik peeler, SceneObject other)
+    {
+        SoundManager.instance.PlayChoppingSound();
+        peeler.HideHand();
+
+        // The peeler's counter is never set back: from its fifth contact on, every peel it touches comes off.
+        if (peeler.CountUp() < PeelerContactsBeforeFirstDrop)
+        {
+            return;
+        }
+
+        Drop(other);
+        if (++peeler.peelarCount == PeelsToDrop)
+        {
+            peeler.Schedule(nameof(peeler.cutting), 2f);
+            peeler.ReportCuttingStep();
+        }
+    }
+
+    /// <summary>The knife gives way to the peeler.</summary>
+    public static void Peeling(ApplicatorListener_tamrik knife)
+    {
+        knife.Object.SetActive(false);
+        knife.HideHand();
+        knife.obj[1].SetActive(false);
+        knife.obj[2].SetActive(true);
+    }
+
+    /// <summary>The peeler gives way to the knife and the onion's slices.</summary>
+    public static void Cutting(ApplicatorListener_tamrik peeler)
+    {
+        peeler.obj[1].SetActive(false);
+        peeler.obj[0].SetActive(true);
+        peeler.obj[2].SetActive(true);
+        peeler.obj[3].SetActive(false);
+    }
+
+    public static void LegCutting(ApplicatorListener_tamrik item)
+    {
+        SetCollider(item.obj[5].GetChild(2), true);
+        item.obj[1].SetActive(true);
+    }
+
+    public static void LegTurn(ApplicatorListener_tamrik item)
+    {
+        item.obj[5].LocalEuler = new Vector3(0, 0, -71);
+        item.obj[2].SetActive(true);
+    }
+
+    public static void Chopping(ApplicatorListener_tamrik item)
+    {
+        item.obj[6].GetChild(0).Require<Animator>().Play("movecutPiece");
+        item.obj[6].GetChild(1).SetActive(true);
+    }
+
+    public static void SkinPeeling(ApplicatorListener_tamrik item)
+    {
+        item.obj[5].LocalEuler = Vector3.Zero;
+        item.HideHand();
+        item.ReportCuttingStep();
+        item.Object.SetActive(false);
+        item.obj[3].SetActive(true);
+        var skins = item.obj[5].GetChild(0).GetChild(0);
+        for (var i = 0; i < 12; i++)
+        {
+            SetCollider(skins.GetChild(i), true);
+        }
+    }
+
+    // Every knife stroke on an end sounds and marks the cut, and the first jolts the end so the mark is
+    // seen under the knife; the end comes off at the second stroke.
+    private static bool Chop(ApplicatorListener_tamrik knife, SceneObject end)
+    {
+        SoundManager.instance.PlayChopingSound();
+        end.GetChild(0).SetActive(true);
+        var n = knife.CountUp();
+        if (n == 1)
+        {
+            TouchAnswer.Nick(end);
+        }
+
+        return n == CutsPerEnd;
+    }
+}

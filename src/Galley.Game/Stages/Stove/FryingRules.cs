@@ -1,0 +1,131 @@
+using System.Numerics;
+using Galley.Engine.Core;
+using Galley.Engine.UI;
+using Galley.Game.Items;
+using Galley.Game.Shell;
+using static Galley.Game.Items.ApplicatorListener_tamrik;
+
+namespace Galley.Game.Stages.Stove;
+
+/// <summary>Oiling the pan, cooking the piece, and laying pieces on the plates.</summary>
+public static class FryingRules
+{
+    /// <summary>How long a piece cooks in the pan, in seconds.</summary>
+    public const float CookingSeconds = 20f;
+
+    /// <summary>How often the pan is heard sizzling while a piece cooks, in seconds.</summary>
+    public const float SizzleEverySeconds = 4f;
+
+    /// <summary>"steak plate" (entry 2) and "steak plate (1)" (entry 3).</summary>
+    public static void SteakOnPlate(ApplicatorListener_tamrik item, SceneObject other, int entry)
+    {
+        SoundManager.instance.PlayLayerSound();
+        item.HideHand();
+        item.Object.SetActive(false);
+        item.SnapBack();
+        SetPicture(other, true);
+        SetCollider(other, false);
+        item.obj[0].SetActive(true);
+        item.obj[1].Require<Button>().Enabled = true;
+        item.obj[entry].SetActive(true);
+        item.ReportPanelStep();
+    }
+
+    /// <summary>The last plate: the piece stays where it touched the plate.</summary>
+    public static void SteakOnLastPlate(ApplicatorListener_tamrik item, SceneObject other)
+    {
+        SoundManager.instance.PlayLayerSound();
+        item.HideHand();
+        item.Object.SetActive(false);
+        SetPicture(other, true);
+        SetCollider(other, false);
+        item.ReportPanelStep();
+    }
+
+    public static void OilIntoPan(ApplicatorListener_tamrik item, SceneObject other)
+    {
+        SoundManager.instance.PlayPourSound();
+        SetPicture(item.Object, false);
+        item.Enabled = false;
+        item.obj[1].SetActive(true);
+        item.ReportPanelStep();
+        item.StartSequence(nameof(item.oilPour));
+    }
+
+    public static void SteakIntoPan(ApplicatorListener_tamrik item, SceneObject other)
+    {
+        SoundManager.instance.PlaySizzleSound();
+        item.HideHand();
+        SetPicture(other, true);
+        SetPicture(item.Object, false);
+        SetCollider(item.Object, false);
+        other.GetChild(0).SetActive(true);
+        item.ReportPanelStep();
+        item.StartSequence(nameof(item.baking));
+    }
+
+    /// <summary>The piece shown in the pan goes along with the fork.</summary>
+    public static void ForkLiftsSteak(ApplicatorListener_tamrik item, SceneObject other)
+    {
+        SoundManager.instance.PlaySizzleSound();
+        item.HideHand();
+        item.Carried = other.GetChild(0);
+        item.Carried.SetParent(item.Object, keepWorldPlacement: true);
+        other.SetActive(false);
+        item.ReportPanelStep();
+    }
+
+    /// <summary>Only a fork with the piece on it serves; an empty fork on the plate does nothing.</summary>
+    public static void ForkServesSteak(ApplicatorListener_tamrik item, SceneObject other)
+    {
+        if (item.Carried == null)
+        {
+            return;
+        }
+
+        SoundManager.instance.PlayLayerSound();
+        item.HideHand();
+        item.Object.SetActive(false);
+        SetPicture(other, true);
+        item.ReportPanelStep();
+    }
+
+    /// <summary>The oil spreads over the pan in one-second steps; the whole pour takes 11 s.</summary>
+    public static IEnumerator<float> OilPour(ApplicatorListener_tamrik item)
+    {
+        yield return 1f;
+        for (var tenth = 1; tenth <= 9; tenth++)
+        {
+            var s = tenth / 10f;
+            item.obj[0].LocalScale = new Vector3(s, s, s);
+            if (tenth % 3 == 0)
+            {
+                SoundManager.instance.PlaySizzleSound();
+            }
+
+            yield return 1f;
+        }
+
+        item.obj[0].LocalScale = Vector3.One;
+        yield return 0.5f;
+        item.obj[1].SetActive(false);
+        yield return 0.5f;
+        item.obj[2].SetActive(true);
+        item.obj[3].SetActive(true);
+        item.Object.SetActive(false);
+    }
+
+    public static IEnumerator<float> Baking(ApplicatorListener_tamrik item)
+    {
+        // The pan sizzles on while the piece cooks; the cooking time stays the same.
+        for (var cooked = 0f; cooked < CookingSeconds; cooked += SizzleEverySeconds)
+        {
+            SoundManager.instance.PlaySizzleSound();
+            yield return Math.Min(SizzleEverySeconds, CookingSeconds - cooked);
+        }
+
+        item.obj[0].SetActive(true);
+        item.obj[1].Require<Button>().Enabled = true;
+        item.Object.SetActive(false);
+    }
+}
