@@ -3,7 +3,7 @@ using Galley.Game.Autoplay;
 namespace Galley.Game.Shell;
 
 /// <summary>The scripted player waits the loading screen out, leaving its promotion buttons alone.</summary>
-public sealed class LoadingScreenScript : IScreenScript
+public sealed class LoadingScreenAutoplay : IScreenAutoplay
 {
     public string ScreenName => "loadingPanel";
 

@@ -3,7 +3,7 @@ using Galley.Game.Shell;
 
 namespace Galley.Game.Tests.Fish;
 
-public class ScriptedFishTests
+public class FishAutoplayTests
 {
     [Theory]
     [InlineData(GameScene.LEVEL2, "fishCleaningButton")]

@@ -9,7 +9,7 @@ namespace Galley.Game.Stages.Stove;
 /// switches the stove off, serves the patty and fills the plates, then takes the exit. From any state it
 /// makes the next move that is still to make.
 /// </summary>
-public sealed class StoveScript : IScreenScript
+public sealed class StoveAutoplay : IScreenAutoplay
 {
     /// <summary>Sweeps of the mixing fork through the mince; every sweep is one contact, and mixing needs 25.</summary>
     public const int MixingSweeps = 28;

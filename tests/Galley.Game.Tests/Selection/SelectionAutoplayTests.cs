@@ -3,7 +3,7 @@ using Galley.Game.Shell;
 
 namespace Galley.Game.Tests.Selection;
 
-public class SelectionScriptTests
+public class SelectionAutoplayTests
 {
     [Theory]
     [InlineData(new string[0], GameScene.LEVEL0)]

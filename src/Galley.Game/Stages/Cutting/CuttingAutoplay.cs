@@ -11,7 +11,7 @@ namespace Galley.Game.Stages.Cutting;
 /// over the skin until it is all off, then chops through the onion, the capsicum and the cucumber piece by
 /// piece, and presses the exit button when it shows.
 /// </summary>
-public sealed class CuttingScript : IScreenScript
+public sealed class CuttingAutoplay : IScreenAutoplay
 {
     // Canvas heights of the knife's position point: up on the board, and low enough to clear every piece.
     private const float KnifeUpY = -160;

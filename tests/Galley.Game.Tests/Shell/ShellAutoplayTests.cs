@@ -4,7 +4,7 @@ using Galley.Game.Shell;
 
 namespace Galley.Game.Tests.Shell;
 
-public class ShellScriptTests
+public class ShellAutoplayTests
 {
     [Theory]
     [InlineData(false, 20)]

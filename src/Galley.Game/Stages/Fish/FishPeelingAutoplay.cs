@@ -7,7 +7,7 @@ namespace Galley.Game.Stages.Fish;
 /// The scripted player on the peeling stage: the fish, the peeler, a pull of the first pass's peeler along
 /// the fish, then on. From any state it does the next of these that is still to do.
 /// </summary>
-public sealed class FishPeelingScript : IScreenScript
+public sealed class FishPeelingAutoplay : IScreenAutoplay
 {
     public string ScreenName => "fish-peeling";
 

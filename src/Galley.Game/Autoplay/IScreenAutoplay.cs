@@ -4,7 +4,7 @@ namespace Galley.Game.Autoplay;
 /// How the scripted player plays one screen, named as the screen's root (its template's name). The player
 /// starts the script afresh each time a new copy of that screen is on show.
 /// </summary>
-public interface IScreenScript
+public interface IScreenAutoplay
 {
     string ScreenName { get; }
 

@@ -3,7 +3,7 @@ using Galley.Game.Autoplay;
 namespace Galley.Game.Stages.Fish;
 
 /// <summary>The scripted player on the cutting stage: the knife onto whichever line of the first round is offered, then the stove stage's exit.</summary>
-public sealed class FishCuttingScript : IScreenScript
+public sealed class FishCuttingAutoplay : IScreenAutoplay
 {
     public string ScreenName => "fish-cutting";
 

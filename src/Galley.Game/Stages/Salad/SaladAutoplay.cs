@@ -9,7 +9,7 @@ namespace Galley.Game.Stages.Salad;
 /// The scripted player on the salad: it rubs the lettuce with the hand until a leaf comes loose, lays the
 /// leaf on the plate, and so on for every leaf, then takes the exit.
 /// </summary>
-public sealed class SaladScript : IScreenScript
+public sealed class SaladAutoplay : IScreenAutoplay
 {
     // The loose leaf is always the outermost one left.
     private static readonly string[] Leaves = { "l4", "l3", "l2", "l1" };

@@ -4,7 +4,7 @@ using Galley.Game.Autoplay;
 namespace Galley.Game.Selection;
 
 /// <summary>The scripted player on stage selection: a look at the screen, then the newest open stage.</summary>
-public sealed class SelectionScript : IScreenScript
+public sealed class SelectionAutoplay : IScreenAutoplay
 {
     private const double LookSeconds = 1.0;
     private const double WaitForOpenSeconds = 10.0;

@@ -4,7 +4,7 @@ using Galley.Game.Autoplay;
 namespace Galley.Game.Stages.Fish;
 
 /// <summary>The scripted player on the cleaning stage: the knife onto whichever spot is offered, until the display shows; then on.</summary>
-public sealed class FishCleaningScript : IScreenScript
+public sealed class FishCleaningAutoplay : IScreenAutoplay
 {
     public string ScreenName => "fish-cleaning";
 

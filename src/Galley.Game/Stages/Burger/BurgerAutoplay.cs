@@ -8,7 +8,7 @@ namespace Galley.Game.Stages.Burger;
 /// goes to the table, says "later" to the prompt, eats and drinks whatever is left, then takes the exit.
 /// From any state it makes the next move that is still to make.
 /// </summary>
-public sealed class BurgerScript : IScreenScript
+public sealed class BurgerAutoplay : IScreenAutoplay
 {
     private static readonly string[] Layers = { "tikki", "cheese", "salad", "tomato", "onion", "cucumber", "top" };
 

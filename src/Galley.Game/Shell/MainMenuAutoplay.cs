@@ -6,7 +6,7 @@ namespace Galley.Game.Shell;
 /// The scripted player on the main menu: it lets the title come in, then plays the story to its end or
 /// skips it, as it is told, and so goes on to stage selection.
 /// </summary>
-public sealed class MainMenuScript : IScreenScript
+public sealed class MainMenuAutoplay : IScreenAutoplay
 {
     public string ScreenName => "main-menu";
 
