@@ -3,7 +3,7 @@ using Galley.Engine.Core;
 namespace Galley.Game.Items;
 
 /// <summary>One row of the contact rules: the item, what it must touch, and the step it performs.</summary>
-public sealed record ContactRule(int Order, string Item, OtherMatch Match, string Other, Action<ApplicatorListener_tamrik, SceneObject> Apply)
+public sealed record ContactRule(string Item, OtherMatch Match, string Other, Action<ApplicatorListener_tamrik, SceneObject> Apply)
 {
     /// <summary>Exact, case-sensitive: "fork" and "Fork" are two items.</summary>
     public bool Applies(string itemName, SceneObject other) =>
