@@ -1,6 +1,7 @@
 using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.UI;
+using Galley.Game.Stages.Stove;
 
 namespace Galley.Game.Items;
 
@@ -36,6 +37,13 @@ public static class DragTable
         ["panfork"] = new(new Vector2(-4.5f, 0), new Vector2(-2, 0.3f)),
     };
 
+    // The salt wakes the bottles whose turns come after it: the red pepper, the black pepper and the soy sauce.
+    private static readonly ShakerSlot[] LaterBottles = { ShakerSlot.NextShaker, ShakerSlot.BlackPepper, ShakerSlot.SoySauce };
+
+    // Back on its bottle the cap is the bottle's first child again; the spoon's first child is what it carries.
+    private const int CapOnBottle = 0;
+    private const int SpoonLoad = 0;
+
     private static void GripKnife(ApplicatorListener_tamrik a)
     {
         a.ScaleAndRecord();
@@ -66,9 +74,9 @@ public static class DragTable
     private static void PickUpSalt(ApplicatorListener_tamrik a)
     {
         PickUpBottle(a);
-        foreach (var k in new[] { 1, 3, 4 })
+        foreach (var bottle in LaterBottles)
         {
-            a.obj[k].Require<ApplicatorListener_tamrik>().Enabled = true;
+            a.obj.At(bottle).Require<ApplicatorListener_tamrik>().Enabled = true;
         }
     }
 
@@ -78,8 +86,8 @@ public static class DragTable
         PickUpBottle(a);
         if (a.OwnColliderLive)
         {
-            a.obj[1].LocalPosition = new Vector3(-50, -50, 0);
-            a.obj[1].SetParent(a.obj[2], keepWorldPlacement: true);
+            a.obj.At(SoySauceSlot.Cap).LocalPosition = new Vector3(-50, -50, 0);
+            a.obj.At(SoySauceSlot.Cap).SetParent(a.obj.At(SoySauceSlot.CapSpot), keepWorldPlacement: true);
         }
     }
 
@@ -88,8 +96,8 @@ public static class DragTable
         a.SnapBack();
         if (a.OwnColliderLive)
         {
-            a.obj[1].SetParent(a.Object, keepWorldPlacement: true);
-            a.Object.GetChild(0).LocalPosition = new Vector3(-0.2f, 97, 0);
+            a.obj.At(SoySauceSlot.Cap).SetParent(a.Object, keepWorldPlacement: true);
+            a.Object.GetChild(CapOnBottle).LocalPosition = new Vector3(-0.2f, 97, 0);
         }
     }
 
@@ -114,7 +122,7 @@ public static class DragTable
     private static void PickUpSpoon(ApplicatorListener_tamrik a)
     {
         PickUpWithHint(a);
-        a.Object.GetChild(0).SetActive(true);
+        a.Object.GetChild(SpoonLoad).SetActive(true);
     }
 
     private static Dictionary<string, Action<ApplicatorListener_tamrik>> Rows(params (string[] Names, Action<ApplicatorListener_tamrik> Steps)[] rows)

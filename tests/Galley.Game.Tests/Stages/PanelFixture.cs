@@ -41,8 +41,6 @@ internal sealed class PanelFixture : IDisposable
 
     public UIManager_tamrik Controller { get; }
 
-    public SceneObject Obj(int k) => Controller.obj[k];
-
     /// <summary>A press of the button of that name, as the event system reports it to the handler.</summary>
     public void Press(string name)
     {

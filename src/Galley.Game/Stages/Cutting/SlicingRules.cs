@@ -62,8 +62,8 @@ public static class SlicingRules
     {
         SoundManager.instance.PlayChopingSound();
         var n = knife.CountUp();
-        SceneObject Pieces() => knife.obj[3];
-        SceneObject Slice() => knife.obj[7];
+        SceneObject Pieces() => knife.obj.At(KnifeSlot.OnionPieces);
+        SceneObject Slice() => knife.obj.At(KnifeSlot.OnionSliceLook);
         if (n == 1)
         {
             TouchAnswer.Nick(Pieces());
@@ -95,8 +95,8 @@ public static class SlicingRules
     {
         SoundManager.instance.PlayChopingSound();
         var n = knife.CountUp();
-        SceneObject Pieces() => knife.obj[4];
-        SceneObject Slice() => knife.obj[8];
+        SceneObject Pieces() => knife.obj.At(KnifeSlot.CapsicumPieces);
+        SceneObject Slice() => knife.obj.At(KnifeSlot.CapsicumSliceLook);
         if (n == 1)
         {
             TouchAnswer.Nick(Pieces());
@@ -128,8 +128,8 @@ public static class SlicingRules
         SoundManager.instance.PlayChopingSound();
         knife.HideHand();
         var n = knife.CountUp();
-        SceneObject Pieces() => knife.obj[5].GetChild(1);
-        SceneObject Slice() => knife.obj[9];
+        SceneObject Pieces() => knife.obj.At(KnifeSlot.Cucumber).GetChild(1);
+        SceneObject Slice() => knife.obj.At(KnifeSlot.CucumberSliceLook);
         if (n == 1)
         {
             TouchAnswer.Nick(Pieces());

@@ -19,8 +19,8 @@ public static class TrimmingRules
         if (Chop(knife, other))
         {
             Drop(other);
-            SetCollider(knife.obj[0], true);
-            EnableAnimator(knife.obj[1]);
+            SetCollider(knife.obj.At(KnifeSlot.OnionTail), true);
+            EnableAnimator(knife.obj.At(KnifeSlot.OnionTailArrow));
             other.GetChild(0).SetActive(false);
             knife.Collision = 0;
         }
@@ -43,8 +43,8 @@ public static class TrimmingRules
         if (Chop(knife, other))
         {
             Drop(other);
-            SetCollider(knife.obj[6], true);
-            EnableAnimator(knife.obj[5]);
+            SetCollider(knife.obj.At(KnifeSlot.CucumberTail), true);
+            EnableAnimator(knife.obj.At(KnifeSlot.Cucumber));
             other.GetChild(0).SetActive(false);
             knife.Collision = 0;
         }
@@ -56,7 +56,7 @@ public static class TrimmingRules
         {
             Drop(other);
             other.GetChild(0).SetActive(false);
-            var slices = knife.obj[5].GetChild(1);
+            var slices = knife.obj.At(KnifeSlot.Cucumber).GetChild(1);
             SetCollider(slices.GetChild(0), true);
             slices.LocalEuler = new Vector3(0, 0, 180);
             knife.Collision = 0;
@@ -87,45 +87,45 @@ public static class TrimmingRules
     {
         knife.Object.SetActive(false);
         knife.HideHand();
-        knife.obj[1].SetActive(false);
-        knife.obj[2].SetActive(true);
+        knife.obj.At(KnifeSlot.OnionTailArrow).SetActive(false);
+        knife.obj.At(KnifeSlot.PeelerSet).SetActive(true);
     }
 
     /// <summary>The peeler gives way to the knife and the onion's slices.</summary>
     public static void Cutting(ApplicatorListener_tamrik peeler)
     {
-        peeler.obj[1].SetActive(false);
-        peeler.obj[0].SetActive(true);
-        peeler.obj[2].SetActive(true);
-        peeler.obj[3].SetActive(false);
+        peeler.obj.At(PeelerSlot.PeelerSet).SetActive(false);
+        peeler.obj.At(PeelerSlot.Knife).SetActive(true);
+        peeler.obj.At(PeelerSlot.OnionPieces).SetActive(true);
+        peeler.obj.At(PeelerSlot.OnionBody).SetActive(false);
     }
 
     public static void LegCutting(ApplicatorListener_tamrik item)
     {
-        SetCollider(item.obj[5].GetChild(2), true);
-        item.obj[1].SetActive(true);
+        SetCollider(item.obj.At(KnifeSlot.Cucumber).GetChild(2), true);
+        item.obj.At(KnifeSlot.OnionTailArrow).SetActive(true);
     }
 
     public static void LegTurn(ApplicatorListener_tamrik item)
     {
-        item.obj[5].LocalEuler = new Vector3(0, 0, -71);
-        item.obj[2].SetActive(true);
+        item.obj.At(KnifeSlot.Cucumber).LocalEuler = new Vector3(0, 0, -71);
+        item.obj.At(KnifeSlot.PeelerSet).SetActive(true);
     }
 
     public static void Chopping(ApplicatorListener_tamrik item)
     {
-        item.obj[6].GetChild(0).Require<Animator>().Play("movecutPiece");
-        item.obj[6].GetChild(1).SetActive(true);
+        item.obj.At(KnifeSlot.CucumberTail).GetChild(0).Require<Animator>().Play("movecutPiece");
+        item.obj.At(KnifeSlot.CucumberTail).GetChild(1).SetActive(true);
     }
 
     public static void SkinPeeling(ApplicatorListener_tamrik item)
     {
-        item.obj[5].LocalEuler = Vector3.Zero;
+        item.obj.At(KnifeSlot.Cucumber).LocalEuler = Vector3.Zero;
         item.HideHand();
         item.ReportCuttingStep();
         item.Object.SetActive(false);
-        item.obj[3].SetActive(true);
-        var skins = item.obj[5].GetChild(0).GetChild(0);
+        item.obj.At(KnifeSlot.OnionPieces).SetActive(true);
+        var skins = item.obj.At(KnifeSlot.Cucumber).GetChild(0).GetChild(0);
         for (var i = 0; i < 12; i++)
         {
             SetCollider(skins.GetChild(i), true);

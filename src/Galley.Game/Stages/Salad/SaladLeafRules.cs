@@ -68,9 +68,9 @@ public static class SaladLeafRules
         SoundManager.instance.PlayLayerSound();
         other.GetChild(k).SetActive(true);
         item.Object.SetActive(false);
-        item.obj[0].SetActive(true);
-        item.obj[1].SetActive(true);
-        ApplicatorListener_tamrik.EnableAnimator(item.obj[2]);
+        item.obj.At(LeafSlot.Hand).SetActive(true);
+        item.obj.At(LeafSlot.RubHint).SetActive(true);
+        ApplicatorListener_tamrik.EnableAnimator(item.obj.At(LeafSlot.Leaves));
         item.ReportPanelStep();
     }
 

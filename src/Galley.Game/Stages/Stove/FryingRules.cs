@@ -16,8 +16,8 @@ public static class FryingRules
     /// <summary>How often the pan is heard sizzling while a piece cooks, in seconds.</summary>
     public const float SizzleEverySeconds = 4f;
 
-    /// <summary>"steak plate" (entry 2) and "steak plate (1)" (entry 3).</summary>
-    public static void SteakOnPlate(ApplicatorListener_tamrik item, SceneObject other, int entry)
+    /// <summary>"steak plate" shows the first garnish and "steak plate (1)" the second.</summary>
+    public static void SteakOnPlate(ApplicatorListener_tamrik item, SceneObject other, PlatedSteakSlot garnish)
     {
         SoundManager.instance.PlayLayerSound();
         item.HideHand();
@@ -25,9 +25,9 @@ public static class FryingRules
         item.SnapBack();
         SetPicture(other, true);
         SetCollider(other, false);
-        item.obj[0].SetActive(true);
-        item.obj[1].Require<Button>().Enabled = true;
-        item.obj[entry].SetActive(true);
+        item.obj.At(PlatedSteakSlot.Star).SetActive(true);
+        item.obj.At(PlatedSteakSlot.ExitButton).Require<Button>().Enabled = true;
+        item.obj.At(garnish).SetActive(true);
         item.ReportPanelStep();
     }
 
@@ -47,7 +47,7 @@ public static class FryingRules
         SoundManager.instance.PlayPourSound();
         SetPicture(item.Object, false);
         item.Enabled = false;
-        item.obj[1].SetActive(true);
+        item.obj.At(OilBottleSlot.PourFx).SetActive(true);
         item.ReportPanelStep();
         item.StartSequence(nameof(item.oilPour));
     }
@@ -97,7 +97,7 @@ public static class FryingRules
         for (var tenth = 1; tenth <= 9; tenth++)
         {
             var s = tenth / 10f;
-            item.obj[0].LocalScale = new Vector3(s, s, s);
+            item.obj.At(OilBottleSlot.Puddle).LocalScale = new Vector3(s, s, s);
             if (tenth % 3 == 0)
             {
                 SoundManager.instance.PlaySizzleSound();
@@ -106,12 +106,12 @@ public static class FryingRules
             yield return 1f;
         }
 
-        item.obj[0].LocalScale = Vector3.One;
+        item.obj.At(OilBottleSlot.Puddle).LocalScale = Vector3.One;
         yield return 0.5f;
-        item.obj[1].SetActive(false);
+        item.obj.At(OilBottleSlot.PourFx).SetActive(false);
         yield return 0.5f;
-        item.obj[2].SetActive(true);
-        item.obj[3].SetActive(true);
+        item.obj.At(OilBottleSlot.SteakGroup).SetActive(true);
+        item.obj.At(OilBottleSlot.CookedGroup).SetActive(true);
         item.Object.SetActive(false);
     }
 
@@ -124,8 +124,8 @@ public static class FryingRules
             yield return Math.Min(SizzleEverySeconds, CookingSeconds - cooked);
         }
 
-        item.obj[0].SetActive(true);
-        item.obj[1].Require<Button>().Enabled = true;
+        item.obj.At(PanSteakSlot.NextPanel).SetActive(true);
+        item.obj.At(PanSteakSlot.NextPanelButton).Require<Button>().Enabled = true;
         item.Object.SetActive(false);
     }
 }

@@ -53,7 +53,7 @@ public static class SeasoningRules
     public static void SoySauceIntoBowl(ApplicatorListener_tamrik item, SceneObject other)
     {
         PourSetUp(item);
-        item.obj[3].SetActive(true);
+        item.obj.At(SoySauceSlot.Stream).SetActive(true);
         item.StartSequence(nameof(item.pourSoyaSauce));
     }
 
@@ -61,7 +61,7 @@ public static class SeasoningRules
     {
         item.HideHand();
         item.Object.SetActive(false);
-        item.obj[0].SetActive(true);
+        item.obj.At(ForkSlot.Mixing).SetActive(true);
     }
 
     public static void MixWithFork(ApplicatorListener_tamrik item, SceneObject other)
@@ -74,15 +74,15 @@ public static class SeasoningRules
         }
 
         other.Require<Picture>().Color = Rgba.WhiteWithAlpha(alphas.Mixture);
-        item.obj[2].Require<Picture>().Color = Rgba.WhiteWithAlpha(alphas.Fading);
+        item.obj.At(BowlForkSlot.RawMince).Require<Picture>().Color = Rgba.WhiteWithAlpha(alphas.Fading);
         if (n is 4 or 8)
         {
-            item.obj[0].SetActive(false);
+            item.obj.At(BowlForkSlot.MixHint).SetActive(false);
         }
 
         if (n == MixDone)
         {
-            item.obj[1].SetActive(true);
+            item.obj.At(BowlForkSlot.NextButton).SetActive(true);
         }
 
         if (MixSteps.Contains(n))
@@ -99,49 +99,50 @@ public static class SeasoningRules
         item.SnapBack();
         SetPicture(other, true);
         other.Require<Button>().Enabled = true;
-        item.obj[0].SetActive(true);
+        item.obj.At(MeatballSlot.BallHint).SetActive(true);
     }
 
     /// <summary>The steps of pourSalt, pourChilli and pourblack.</summary>
     public static IEnumerator<float> PourSpice(ApplicatorListener_tamrik item)
     {
         yield return 2f;
-        item.obj[0].Require<Animator>().Play("move");
+        item.obj.At(ShakerSlot.Pour).Require<Animator>().Play("move");
         yield return 1f;
-        SetCollider(item.obj[1], true);
-        item.obj[2].SetActive(true);
+        SetCollider(item.obj.At(ShakerSlot.NextShaker), true);
+        item.obj.At(ShakerSlot.Layer).SetActive(true);
     }
 
     public static IEnumerator<float> PourSoyaSauce(ApplicatorListener_tamrik item)
     {
         yield return 3f;
-        EnableAnimator(item.obj[0]);
+        EnableAnimator(item.obj.At(SoySauceSlot.Pour));
         yield return 0.3f;
-        item.obj[1].SetActive(false);
+        item.obj.At(SoySauceSlot.Cap).SetActive(false);
         yield return 1f;
-        SetCollider(item.obj[4], true);
-        item.obj[5].SetActive(true);
+        SetCollider(item.obj.At(SoySauceSlot.Fork), true);
+        item.obj.At(SoySauceSlot.Layer).SetActive(true);
     }
 
     public static IEnumerator<float> PourChicken(ApplicatorListener_tamrik item)
     {
         yield return 2f;
-        var piece = item.obj[0].GetChild(0);
+        var piece = item.obj.At(ShakerSlot.Pour).GetChild(0);
         piece.LocalEuler = Vector3.Zero;
         yield return 0.5f;
         EnableAnimator(piece);
-        SetCollider(item.obj[1], true);
-        item.obj[2].SetActive(true);
+        SetCollider(item.obj.At(ShakerSlot.NextShaker), true);
+        item.obj.At(ShakerSlot.Layer).SetActive(true);
         Stages.UIManager_tamrik.instance.slider!.Require<Picture>().FillAmount = 0.2f;
     }
 
-    // The item vanishes into its pour object; its own object stays active so its sequence runs on.
+    // The item vanishes into its pour object, the first entry of every bottle's list; its own object stays
+    // active so its sequence runs on.
     private static void PourSetUp(ApplicatorListener_tamrik item)
     {
         SoundManager.instance.PlayPourSound();
         item.HideHand();
         SetPicture(item.Object, false);
         SetCollider(item.Object, false);
-        item.obj[0].SetActive(true);
+        item.obj.At(ShakerSlot.Pour).SetActive(true);
     }
 }
