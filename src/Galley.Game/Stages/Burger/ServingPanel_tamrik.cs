@@ -37,6 +37,19 @@ public sealed class ServingPanel_tamrik : Component
         ("laterButton", s => s.StartMeal()),
     };
 
+    // The eating panel's children: the bites taken out of the burger, one a bite, then the hint and the button.
+    private const int FirstBite = 0;
+    private const int LastBite = 3;
+    private const int BiteHint = 4;
+    private const int BiteButton = 5;
+
+    // The glass and the carton: what empties as they are tasted, and the hint to tap them.
+    private const int JuiceLevel = 1;
+    private const int GlassHint = 4;
+    private const int FriesLeft = 1;
+    private const int FriesRight = 2;
+    private const int CartonHint = 4;
+
     public static ServingPanel_tamrik instance => GameRuntime.Current.SharedInstances.Controller<ServingPanel_tamrik>()!;
 
     public void onbtn()
@@ -65,12 +78,12 @@ public sealed class ServingPanel_tamrik : Component
         eatCount += 1;
         if (eatCount is >= 1 and < BurgerBites)
         {
-            eatingPanel!.GetChild(eatCount - 1).SetActive(true);
+            eatingPanel!.GetChild(FirstBite + eatCount - 1).SetActive(true);
         }
         else if (eatCount == BurgerBites)
         {
-            eatingPanel!.GetChild(3).SetActive(true);
-            eatingPanel.GetChild(4).SetActive(false);
+            eatingPanel!.GetChild(LastBite).SetActive(true);
+            eatingPanel.GetChild(BiteHint).SetActive(false);
             TakeStep();
         }
     }
@@ -79,7 +92,7 @@ public sealed class ServingPanel_tamrik : Component
     {
         SoundManager.instance.PlaySipSound();
         juiceCount += 1;
-        if (Empties(juiceCount, Sips, juice!.GetChild(4), juice.GetChild(1)))
+        if (Empties(juiceCount, Sips, juice!.GetChild(GlassHint), juice.GetChild(JuiceLevel)))
         {
             TakeStep();
         }
@@ -89,7 +102,7 @@ public sealed class ServingPanel_tamrik : Component
     {
         SoundManager.instance.PlayCrunchSound();
         chipsCount += 1;
-        if (Empties(chipsCount, ChipsBites, chips!.GetChild(4), chips.GetChild(1), chips.GetChild(2)))
+        if (Empties(chipsCount, ChipsBites, chips!.GetChild(CartonHint), chips.GetChild(FriesLeft), chips.GetChild(FriesRight)))
         {
             TakeStep();
         }
@@ -132,8 +145,8 @@ public sealed class ServingPanel_tamrik : Component
     {
         feedback!.SetActive(false);
         juice!.Require<Button>().Enabled = true;
-        eatingPanel!.GetChild(4).SetActive(true);
-        eatingPanel.GetChild(5).SetActive(true);
+        eatingPanel!.GetChild(BiteHint).SetActive(true);
+        eatingPanel.GetChild(BiteButton).SetActive(true);
         MoveAction(eatingcharacter!, eatingcharacterPos!, 0.8f, EaseType.linear);
     }
 }

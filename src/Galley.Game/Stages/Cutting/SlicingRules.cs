@@ -20,7 +20,9 @@ public static class SlicingRules
     /// <summary>Local height of the row of slices.</summary>
     public const float RowY = -10;
 
-    // Stroke number: the next piece to make touchable, and where the cut piece lies in the row.
+    // Keyed by the knife's stroke on the vegetable, counted from 1 (the first only jolts it): the piece that
+    // becomes touchable next, and the x in the row where the cut piece is laid. The strokes missing here are
+    // each vegetable's own first and last cuts, written out in its rule.
     private static readonly Dictionary<int, (int Next, float X)> OnionCuts = new()
     {
         [2] = (1, 112),
@@ -128,7 +130,7 @@ public static class SlicingRules
         SoundManager.instance.PlayChopingSound();
         knife.HideHand();
         var n = knife.CountUp();
-        SceneObject Pieces() => knife.obj.At(KnifeSlot.Cucumber).GetChild(1);
+        SceneObject Pieces() => knife.obj.At(KnifeSlot.Cucumber).GetChild(TrimmingRules.CucumberPieces);
         SceneObject Slice() => knife.obj.At(KnifeSlot.CucumberSliceLook);
         if (n == 1)
         {

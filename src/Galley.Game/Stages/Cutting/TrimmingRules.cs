@@ -14,6 +14,12 @@ public static class TrimmingRules
     public const int PeelerContactsBeforeFirstDrop = 5;
     public const int PeelsToDrop = 12;
 
+    /// <summary>The cucumber's child that holds its pieces.</summary>
+    public const int CucumberPieces = 1;
+
+    // Each end's first child is the mark a knife stroke leaves on it.
+    private const int CutMark = 0;
+
     public static void KnifeOnHead(ApplicatorListener_tamrik knife, SceneObject other)
     {
         if (Chop(knife, other))
@@ -21,7 +27,7 @@ public static class TrimmingRules
             Drop(other);
             SetCollider(knife.obj.At(KnifeSlot.OnionTail), true);
             EnableAnimator(knife.obj.At(KnifeSlot.OnionTailArrow));
-            other.GetChild(0).SetActive(false);
+            other.GetChild(CutMark).SetActive(false);
             knife.Collision = 0;
         }
     }
@@ -31,7 +37,7 @@ public static class TrimmingRules
         if (Chop(knife, other))
         {
             Drop(other);
-            other.GetChild(0).SetActive(false);
+            other.GetChild(CutMark).SetActive(false);
             knife.ReportCuttingStep();
             knife.Collision = 0;
             knife.Schedule(nameof(knife.peeling), 2f);
@@ -45,7 +51,7 @@ public static class TrimmingRules
             Drop(other);
             SetCollider(knife.obj.At(KnifeSlot.CucumberTail), true);
             EnableAnimator(knife.obj.At(KnifeSlot.Cucumber));
-            other.GetChild(0).SetActive(false);
+            other.GetChild(CutMark).SetActive(false);
             knife.Collision = 0;
         }
     }
@@ -55,8 +61,8 @@ public static class TrimmingRules
         if (Chop(knife, other))
         {
             Drop(other);
-            other.GetChild(0).SetActive(false);
-            var slices = knife.obj.At(KnifeSlot.Cucumber).GetChild(1);
+            other.GetChild(CutMark).SetActive(false);
+            var slices = knife.obj.At(KnifeSlot.Cucumber).GetChild(CucumberPieces);
             SetCollider(slices.GetChild(0), true);
             slices.LocalEuler = new Vector3(0, 0, 180);
             knife.Collision = 0;
@@ -137,7 +143,7 @@ public static class TrimmingRules
     private static bool Chop(ApplicatorListener_tamrik knife, SceneObject end)
     {
         SoundManager.instance.PlayChopingSound();
-        end.GetChild(0).SetActive(true);
+        end.GetChild(CutMark).SetActive(true);
         var n = knife.CountUp();
         if (n == 1)
         {

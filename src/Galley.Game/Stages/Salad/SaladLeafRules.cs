@@ -12,6 +12,10 @@ public static class SaladLeafRules
     /// <summary>Rubs needed to free one leaf from the bunch.</summary>
     public const int RubsPerLeaf = 15;
 
+    // The bunch's tie falls once the last leaf is loose; the plate shows "l1", the last leaf laid, as its child 3.
+    private const int Tie = 4;
+    private const int LastLeafLaid = 3;
+
     // How many leaves the bunch still holds shows in which of its first four children are active.
     // The leaf that comes loose next is always the last one still on.
     private static readonly (bool[] Active, string State, int Loosen)[] Patterns =
@@ -57,7 +61,7 @@ public static class SaladLeafRules
         item.Collision = 0;
         if (pattern.Value.Loosen == 0)
         {
-            other.GetChild(4).Require<Body>().GravityScale = 1;
+            other.GetChild(Tie).Require<Body>().GravityScale = 1;
             item.ReportPanelStep();
         }
     }
@@ -77,7 +81,7 @@ public static class SaladLeafRules
     public static void LastLeafOnPlate(ApplicatorListener_tamrik item, SceneObject other)
     {
         SoundManager.instance.PlayLayerSound();
-        other.GetChild(3).SetActive(true);
+        other.GetChild(LastLeafLaid).SetActive(true);
         item.Object.SetActive(false);
         item.ReportPanelStep();
     }

@@ -16,6 +16,9 @@ public static class FryingRules
     /// <summary>How often the pan is heard sizzling while a piece cooks, in seconds.</summary>
     public const float SizzleEverySeconds = 4f;
 
+    // The pan's first child is the piece seen cooking in it.
+    private const int PanPiece = 0;
+
     /// <summary>"steak plate" shows the first garnish and "steak plate (1)" the second.</summary>
     public static void SteakOnPlate(ApplicatorListener_tamrik item, SceneObject other, PlatedSteakSlot garnish)
     {
@@ -59,7 +62,7 @@ public static class FryingRules
         SetPicture(other, true);
         SetPicture(item.Object, false);
         SetCollider(item.Object, false);
-        other.GetChild(0).SetActive(true);
+        other.GetChild(PanPiece).SetActive(true);
         item.ReportPanelStep();
         item.StartSequence(nameof(item.baking));
     }
@@ -69,7 +72,7 @@ public static class FryingRules
     {
         SoundManager.instance.PlaySizzleSound();
         item.HideHand();
-        item.Carried = other.GetChild(0);
+        item.Carried = other.GetChild(PanPiece);
         item.Carried.SetParent(item.Object, keepWorldPlacement: true);
         other.SetActive(false);
         item.ReportPanelStep();
