@@ -6,7 +6,7 @@ using Galley.Game.Shell;
 using Galley.Game.Stages;
 using Galley.Game.Stages.Cutting;
 
-namespace Galley.Game.Tests.Stages;
+namespace Galley.Game.Tests.Cutting;
 
 public class CuttingStageTests
 {

@@ -2,9 +2,10 @@ using System.Numerics;
 using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Game.Items;
-using static Galley.Game.Tests.Applicator.CuttingRig;
+using Galley.Game.Tests.Support;
+using static Galley.Game.Tests.Support.CuttingRig;
 
-namespace Galley.Game.Tests.Applicator;
+namespace Galley.Game.Tests.Cutting;
 
 public class SlicingRulesTests
 {

@@ -3,9 +3,10 @@ using Galley.Engine.Animation;
 using Galley.Engine.Core;
 using Galley.Game.Items;
 using Galley.Game.Stages.Cutting;
-using static Galley.Game.Tests.Applicator.CuttingRig;
+using Galley.Game.Tests.Support;
+using static Galley.Game.Tests.Support.CuttingRig;
 
-namespace Galley.Game.Tests.Applicator;
+namespace Galley.Game.Tests.Cutting;
 
 public class TrimmingRulesTests
 {

@@ -4,6 +4,7 @@ using Galley.Engine.Particles;
 using Galley.Engine.Physics;
 using Galley.Game.Shell;
 using Galley.Game.Stages.Fish;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Fish;
 

@@ -2,6 +2,7 @@ using Galley.Engine.Hosting;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
 using Galley.Game.Stages.Fish;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Fish;
 

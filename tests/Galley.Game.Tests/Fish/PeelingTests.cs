@@ -3,6 +3,7 @@ using Galley.Engine.Animation;
 using Galley.Engine.Particles;
 using Galley.Game.Shell;
 using Galley.Game.Stages.Fish;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Fish;
 

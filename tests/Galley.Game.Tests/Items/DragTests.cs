@@ -2,8 +2,9 @@ using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.Physics;
 using Galley.Engine.UI;
+using Galley.Game.Tests.Support;
 
-namespace Galley.Game.Tests.Applicator;
+namespace Galley.Game.Tests.Items;
 
 public class DragTests
 {

@@ -4,6 +4,7 @@ using Galley.Engine.UI;
 using Galley.Game.Shell;
 using Galley.Game.Stages.Burger;
 using Galley.Game.Stages.Stove;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Stages;
 

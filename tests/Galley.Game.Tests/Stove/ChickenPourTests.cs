@@ -3,6 +3,7 @@ using Galley.Engine.Animation;
 using Galley.Engine.Physics;
 using Galley.Engine.UI;
 using Galley.Game.Items;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Stove;
 

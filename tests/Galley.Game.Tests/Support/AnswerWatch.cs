@@ -3,7 +3,7 @@ using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Game.Tests.EndToEnd;
 
-namespace Galley.Game.Tests.Answers;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>
 /// Watches every press and drag while a game plays and notes whether each was answered within half a

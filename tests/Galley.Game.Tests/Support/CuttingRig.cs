@@ -8,7 +8,7 @@ using Galley.Game.Shell;
 using Galley.Game.Stages;
 using Galley.Game.Stages.Cutting;
 
-namespace Galley.Game.Tests.Applicator;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>The real cutting stage, settled after its opening slide, with contacts told to items by hand.</summary>
 internal sealed class CuttingRig : IDisposable

@@ -4,7 +4,7 @@ using Galley.Engine.Hosting;
 using Galley.Engine.UI;
 using Galley.Game.Items;
 
-namespace Galley.Game.Tests.Applicator;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>A screen of every kind of draggable item, each on its own spot, dragged with the pointer.</summary>
 internal sealed class DragFixture : IDisposable

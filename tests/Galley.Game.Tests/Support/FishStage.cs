@@ -4,7 +4,7 @@ using Galley.Engine.Hosting;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 
-namespace Galley.Game.Tests.Fish;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>A fish stage opened on the real content, with the pointer moves its tests make and a stopwatch.</summary>
 internal sealed class FishStage : IDisposable

@@ -3,7 +3,7 @@ using Galley.Engine.Core;
 using Galley.Engine.Particles;
 using Galley.Engine.UI;
 
-namespace Galley.Game.Tests.Answers;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>
 /// What one object looks like in a frame, split into what moves (place, size, turn) and what switches

@@ -3,7 +3,7 @@ using Galley.Engine.Core;
 using Galley.Engine.Physics;
 using Galley.Engine.UI;
 
-namespace Galley.Game.Tests.Robustness;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>
 /// Seeded random input, one frame at a time: taps, drags, idle waits and back-key taps. Half the taps aim at

@@ -1,4 +1,4 @@
-namespace Galley.Game.Tests.Robustness;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>What a monkey run saw: a hash per frame, and every broken rule and handler fault on the way.</summary>
 public sealed class MonkeyReport

@@ -4,7 +4,7 @@ using Galley.Engine.UI;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 
-namespace Galley.Game.Tests.Robustness;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>
 /// Plays the real game with seeded random input, sending the player to every screen navigation knows in

@@ -4,7 +4,7 @@ using Galley.Engine.UI;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
 
-namespace Galley.Game.Tests.Stages;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>
 /// A bare stage screen carrying the panel controller: nineteen working objects, a face, a meter, the

@@ -1,4 +1,4 @@
-namespace Galley.Game.Tests.EndToEnd;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>The progress keys in the order the stage chain sets them; "final" is the served meal.</summary>
 public static class ProgressKeys

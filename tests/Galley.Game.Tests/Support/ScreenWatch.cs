@@ -1,7 +1,7 @@
 using Galley.Engine.Hosting;
 using Galley.Game.Shell;
 
-namespace Galley.Game.Tests.EndToEnd;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>Records which screen was live, and when each began, so a stuck run can say where it stopped.</summary>
 internal sealed class ScreenWatch(HeadlessHost host)

@@ -6,7 +6,7 @@ using Galley.Engine.UI;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 
-namespace Galley.Game.Tests.Shell;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>
 /// The real game for the shell's tests. The screens' own behaviour is tested with the parental gate off,

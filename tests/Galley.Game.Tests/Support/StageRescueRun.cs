@@ -6,7 +6,7 @@ using Galley.Game.Hosting;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
 
-namespace Galley.Game.Tests.Robustness;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>
 /// One stage, one seed: the scripted player plays for a while (none at all, or up to most of the stage, so

@@ -1,6 +1,6 @@
 using Galley.Engine.Core;
 
-namespace Galley.Game.Tests.Robustness;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>
 /// A fingerprint of one frame: the frame number, the live screen, and every object's name, active flag and

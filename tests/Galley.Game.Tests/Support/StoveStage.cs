@@ -5,7 +5,7 @@ using Galley.Game.Items;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
 
-namespace Galley.Game.Tests.Stove;
+namespace Galley.Game.Tests.Support;
 
 /// <summary>The real stove screen on the headless game, with short ways to reach its objects and play its panels.</summary>
 internal sealed class StoveStage : IDisposable

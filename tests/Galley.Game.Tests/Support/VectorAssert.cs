@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Galley.Game.Tests.Shell.Motion;
+namespace Galley.Game.Tests.Support;
 
 internal static class VectorAssert
 {
