@@ -11,5 +11,5 @@ public static class ObjectSlots
         objects[Index(slot)];
 
     // Read as an int without boxing: contact rules run on most frames of a drag.
-    public static int Index<TSlot>(TSlot slot) where TSlot : struct, Enum => Unsafe.As<TSlot, int>(ref slot);
+    private static int Index<TSlot>(TSlot slot) where TSlot : struct, Enum => Unsafe.As<TSlot, int>(ref slot);
 }

@@ -3,7 +3,6 @@ using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
-using Galley.Game.Stages;
 using Galley.Game.Stages.Cutting;
 
 namespace Galley.Game.Tests.Cutting;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.Core;
-using Galley.Game.Items;
 using Galley.Game.Stages.Cutting;
 using Galley.Game.Tests.Support;
 using static Galley.Game.Tests.Support.CuttingRig;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Galley.Engine.Physics;
 using Galley.Engine.UI;
-using Galley.Game.Items;
 using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Stove;

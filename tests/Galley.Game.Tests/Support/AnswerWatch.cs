@@ -1,7 +1,6 @@
 using Galley.Engine.Audio;
 using Galley.Engine.Core;
 using Galley.Engine.Hosting;
-using Galley.Game.Tests.EndToEnd;
 
 namespace Galley.Game.Tests.Support;
 

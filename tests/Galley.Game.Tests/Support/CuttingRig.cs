@@ -5,7 +5,6 @@ using Galley.Engine.UI;
 using Galley.Game.Hosting;
 using Galley.Game.Items;
 using Galley.Game.Shell;
-using Galley.Game.Stages;
 using Galley.Game.Stages.Cutting;
 
 namespace Galley.Game.Tests.Support;

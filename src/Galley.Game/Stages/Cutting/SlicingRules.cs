@@ -5,7 +5,6 @@ using Galley.Engine.Tweening;
 using Galley.Engine.UI;
 using Galley.Game.Items;
 using Galley.Game.Shell;
-using Galley.Game.Stages;
 using static Galley.Game.Items.ApplicatorListener_tamrik;
 
 namespace Galley.Game.Stages.Cutting;

@@ -20,6 +20,12 @@ public static class TrimmingRules
     // Each end's first child is the mark a knife stroke leaves on it.
     private const int CutMark = 0;
 
+    // Children that the actions no rule starts reach (see SpareActionSlot).
+    private const int Leg = 2;
+    private const int ChopMotion = 0;
+    private const int ChoppedPiece = 1;
+    private const int Skins = 12;
+
     public static void KnifeOnHead(ApplicatorListener_tamrik knife, SceneObject other)
     {
         if (Chop(knife, other))
@@ -108,31 +114,31 @@ public static class TrimmingRules
 
     public static void LegCutting(ApplicatorListener_tamrik item)
     {
-        SetCollider(item.obj.At(KnifeSlot.Cucumber).GetChild(2), true);
-        item.obj.At(KnifeSlot.OnionTailArrow).SetActive(true);
+        SetCollider(item.obj.At(SpareActionSlot.Body).GetChild(Leg), true);
+        item.obj.At(SpareActionSlot.ShownAfterLegCut).SetActive(true);
     }
 
     public static void LegTurn(ApplicatorListener_tamrik item)
     {
-        item.obj.At(KnifeSlot.Cucumber).LocalEuler = new Vector3(0, 0, -71);
-        item.obj.At(KnifeSlot.PeelerSet).SetActive(true);
+        item.obj.At(SpareActionSlot.Body).LocalEuler = new Vector3(0, 0, -71);
+        item.obj.At(SpareActionSlot.ShownAfterLegTurn).SetActive(true);
     }
 
     public static void Chopping(ApplicatorListener_tamrik item)
     {
-        item.obj.At(KnifeSlot.CucumberTail).GetChild(0).Require<Animator>().Play("movecutPiece");
-        item.obj.At(KnifeSlot.CucumberTail).GetChild(1).SetActive(true);
+        item.obj.At(SpareActionSlot.Chopped).GetChild(ChopMotion).Require<Animator>().Play("movecutPiece");
+        item.obj.At(SpareActionSlot.Chopped).GetChild(ChoppedPiece).SetActive(true);
     }
 
     public static void SkinPeeling(ApplicatorListener_tamrik item)
     {
-        item.obj.At(KnifeSlot.Cucumber).LocalEuler = Vector3.Zero;
+        item.obj.At(SpareActionSlot.Body).LocalEuler = Vector3.Zero;
         item.HideHand();
         item.ReportCuttingStep();
         item.Object.SetActive(false);
-        item.obj.At(KnifeSlot.OnionPieces).SetActive(true);
-        var skins = item.obj.At(KnifeSlot.Cucumber).GetChild(0).GetChild(0);
-        for (var i = 0; i < 12; i++)
+        item.obj.At(SpareActionSlot.ShownAfterSkinPeeled).SetActive(true);
+        var skins = item.obj.At(SpareActionSlot.Body).GetChild(0).GetChild(0);
+        for (var i = 0; i < Skins; i++)
         {
             SetCollider(skins.GetChild(i), true);
         }

@@ -38,6 +38,9 @@ public static class SeasoningRules
         [25] = (255, 0),
     };
 
+    /// <summary>Mixing contacts at which the hint to stir is put away.</summary>
+    public static readonly IReadOnlySet<int> MixHintGoes = new HashSet<int> { 4, 8 };
+
     /// <summary>Mixing contacts that finish a step of the stage.</summary>
     public static readonly IReadOnlySet<int> MixSteps = new HashSet<int> { 11, 18, 23, 25 };
 
@@ -75,7 +78,7 @@ public static class SeasoningRules
 
         other.Require<Picture>().Color = Rgba.WhiteWithAlpha(alphas.Mixture);
         item.obj.At(BowlForkSlot.RawMince).Require<Picture>().Color = Rgba.WhiteWithAlpha(alphas.Fading);
-        if (n is 4 or 8)
+        if (MixHintGoes.Contains(n))
         {
             item.obj.At(BowlForkSlot.MixHint).SetActive(false);
         }
