@@ -129,7 +129,7 @@ public class ObjectSlotsTests
         foreach (var (slot, path) in slots.Zip(paths))
         {
             Assert.True(Convert.ToInt32(slot) < list.Count, $"{owner}: no entry for {slot}");
-            Assert.Equal($"{root.Name}/{path}", list[Convert.ToInt32(slot)].Path);
+            Assert.Equal((slot, $"{root.Name}/{path}"), (slot, list[Convert.ToInt32(slot)].Path));
         }
     }
 
