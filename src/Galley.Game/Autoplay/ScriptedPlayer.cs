@@ -13,7 +13,7 @@ namespace Galley.Game.Autoplay;
 public sealed class ScriptedPlayer
 {
     private readonly GameRuntime _runtime;
-    private readonly Dictionary<string, IScreenScript> _scripts;
+    private readonly Dictionary<string, IScreenAutoplay> _scripts;
     private readonly List<SceneObject> _roots = new();
     private SceneObject? _screen;
     private readonly IPointerDriver _driver;
@@ -22,12 +22,12 @@ public sealed class ScriptedPlayer
     private Vector2 _pointer = new(512, 384);
 
     /// <param name="keys">Where keyboard play sends its keys; the game's own input layer unless given.</param>
-    public ScriptedPlayer(GameRuntime runtime, PlayerOptions? options = null, IEnumerable<IScreenScript>? scripts = null,
+    public ScriptedPlayer(GameRuntime runtime, PlayerOptions? options = null, IEnumerable<IScreenAutoplay>? scripts = null,
         IKeySink? keys = null)
     {
         _runtime = runtime;
         Options = options ?? new PlayerOptions();
-        _scripts = (scripts ?? DiscoverScripts()).ToDictionary(s => s.ScreenName);
+        _scripts = (scripts ?? DiscoverAutoplays()).ToDictionary(s => s.ScreenName);
         _driver = DriverFor(runtime, Options.Input, keys ?? new InputKeySink(runtime));
         if (Options.Input == InputPath.EasyCarry)
         {
@@ -100,8 +100,8 @@ public sealed class ScriptedPlayer
         return null;
     }
 
-    private static IEnumerable<IScreenScript> DiscoverScripts() =>
+    private static IEnumerable<IScreenAutoplay> DiscoverAutoplays() =>
         typeof(ScriptedPlayer).Assembly.GetTypes()
-            .Where(t => !t.IsAbstract && typeof(IScreenScript).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-            .Select(t => (IScreenScript)Activator.CreateInstance(t)!);
+            .Where(t => !t.IsAbstract && typeof(IScreenAutoplay).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+            .Select(t => (IScreenAutoplay)Activator.CreateInstance(t)!);
 }

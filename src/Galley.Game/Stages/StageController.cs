@@ -16,6 +16,9 @@ public abstract class StageController : Component
     public const float LevelCompleteDelaySeconds = 3f;
     public const float CharacterWalkSeconds = 0.8f;
 
+    // The level-complete panel's fourth child is the celebration, whose animator plays its beats.
+    private const int CelebrationChild = 3;
+
     public List<SceneObject> emoji = new();
     public SceneObject? emojiDisplay;
     public SceneObject? levelcomplete;
@@ -68,7 +71,7 @@ public abstract class StageController : Component
     {
         yield return 1f;
         SoundManager.instance.PlayAmazingSound();
-        var beats = levelcomplete!.GetChild(3).Require<Animator>();
+        var beats = levelcomplete!.GetChild(CelebrationChild).Require<Animator>();
         beats.Play("smile");
         yield return 0.5f;
         beats.Play("happydisplay");

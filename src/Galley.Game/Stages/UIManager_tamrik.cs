@@ -2,7 +2,10 @@ using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.Core;
 using Galley.Engine.UI;
+using Galley.Game.Items;
 using Galley.Game.Shell;
+using Galley.Game.Stages.Burger;
+using Galley.Game.Stages.Stove;
 
 namespace Galley.Game.Stages;
 
@@ -20,30 +23,30 @@ public sealed class UIManager_tamrik : StageController
     private static readonly (string Name, Action<UIManager_tamrik> Press)[] Buttons =
     {
         ("nexteatingButton", u => u.ShowEatingPanel()),
-        ("nextgrindButton", u => u.SwitchPanels()),
+        ("nextgrindButton", u => u.SwitchPanels(StoveSlot.Frying, StoveSlot.Kitchen)),
         ("offButton", u => u.SwitchOff()),
         ("OnButton", u => u.SwitchOn()),
-        ("nextcuttingButton", u => u.SwitchPanels(15, 16)),
-        ("cheese", u => u.PlaceLayer(2, 7)),
-        ("cucumber", u => u.PlaceLayer(3, 8)),
+        ("nextcuttingButton", u => u.SwitchPanels(StoveSlot.BowlPanel, StoveSlot.ShapingPanel)),
+        ("cheese", u => u.PlaceLayer(BurgerSlot.LayerCheese, BurgerSlot.CheeseMark)),
+        ("cucumber", u => u.PlaceLayer(BurgerSlot.LayerCucumber, BurgerSlot.CucumberMark)),
         ("salad", u =>
         {
-            if (u.PlaceLayer(0, 9))
+            if (u.PlaceLayer(BurgerSlot.LayerSalad, BurgerSlot.SaladMark))
             {
                 u.TakeStep();
             }
         }),
-        ("tomato", u => u.PlaceLayer(4, 10)),
-        ("onion", u => u.PlaceLayer(5, 11)),
+        ("tomato", u => u.PlaceLayer(BurgerSlot.LayerTomato, BurgerSlot.TomatoMark)),
+        ("onion", u => u.PlaceLayer(BurgerSlot.LayerOnion, BurgerSlot.OnionMark)),
         ("tikki", u =>
         {
-            if (u.PlaceLayer(1, 12))
+            if (u.PlaceLayer(BurgerSlot.LayerTikki, BurgerSlot.TikkiMark))
             {
                 u.TakeStep();
             }
         }),
         ("top", u => u.PlaceTop()),
-        ("nexttikkiButton", u => u.SwitchPanels()),
+        ("nexttikkiButton", u => u.SwitchPanels(StoveSlot.Frying, StoveSlot.Kitchen)),
         ("mixture", u => u.TakePortion()),
         ("ball", u => u.ShapeBall()),
         ("nextButton", u => u.Exit("fishPeelButton")),
@@ -52,26 +55,16 @@ public sealed class UIManager_tamrik : StageController
         ("nextButton3", u => u.Exit("burgerButton")),
     };
 
-    // Mixture taps that take a portion, and the scale the mixture is left at.
-    private static readonly Dictionary<int, float> Portions = new() { [2] = 0.8f, [8] = 0.5f, [13] = 0f };
-
-    // Ball taps that stretch the ball on the way to a finished patty.
-    private static readonly Dictionary<int, Vector3> BallShapes = new()
+    private static readonly BurgerSlot[] Layers =
     {
-        [3] = new(1.3f, 1, 1),
-        [9] = new(1.3f, 1, 1),
-        [14] = new(1.3f, 1, 1),
-        [4] = new(1.7f, 1, 1),
-        [10] = new(1.7f, 1, 1),
-        [15] = new(1.7f, 1, 1),
-        [5] = new(1.7f, 1.1f, 1),
-        [11] = new(1.7f, 1.1f, 1),
-        [16] = new(1.7f, 1.1f, 1),
+        BurgerSlot.LayerSalad, BurgerSlot.LayerTikki, BurgerSlot.LayerCheese,
+        BurgerSlot.LayerCucumber, BurgerSlot.LayerTomato, BurgerSlot.LayerOnion,
     };
 
-    private static readonly HashSet<int> BallsDone = new() { 6, 12, 17 };
-
-    private const int LastBall = 17;
+    // The kitchen's first child is the on switch; the lit stove's is its next-panel button, pressable once
+    // the steak is cooked.
+    private const int KitchenOnSwitch = 0;
+    private const int FryingNextButton = 0;
 
     public static UIManager_tamrik instance => GameRuntime.Current.SharedInstances.Controller<UIManager_tamrik>()!;
 
@@ -92,60 +85,66 @@ public sealed class UIManager_tamrik : StageController
         displayProgress();
     }
 
-    private void SwitchPanels(int hide = 0, int show = 1)
+    public SceneObject this[BurgerSlot slot] => obj.At(slot);
+
+    public SceneObject this[StoveSlot slot] => obj.At(slot);
+
+    private void SwitchPanels(StoveSlot hide, StoveSlot show) => SwitchPanels(this[hide], this[show]);
+
+    private static void SwitchPanels(SceneObject hide, SceneObject show)
     {
         SoundManager.instance.PlayClickSound();
-        obj[hide].SetActive(false);
-        obj[show].SetActive(true);
+        hide.SetActive(false);
+        show.SetActive(true);
     }
 
     // The finished burger goes along to its place on the eating panel.
     private void ShowEatingPanel()
     {
-        SwitchPanels(15, 16);
-        obj[6].SetParent(obj[18], keepWorldPlacement: true);
-        obj[6].WorldPosition = obj[18].WorldPosition;
+        SwitchPanels(this[BurgerSlot.AssemblyPanel], this[BurgerSlot.EatingPanel]);
+        this[BurgerSlot.Stack].SetParent(this[BurgerSlot.BurgerSpot], keepWorldPlacement: true);
+        this[BurgerSlot.Stack].WorldPosition = this[BurgerSlot.BurgerSpot].WorldPosition;
     }
 
     private void SwitchOn()
     {
         SoundManager.instance.PlayClickSound();
-        obj[0].SetActive(true);
-        obj[1].SetActive(false);
-        obj[2].SetActive(false);
-        obj[0].GetChild(0).Require<Button>().Enabled = false;
-        obj[4].SetActive(false);
-        obj[5].SetActive(true);
-        obj[6].SetActive(true);
+        this[StoveSlot.Frying].SetActive(true);
+        this[StoveSlot.Kitchen].SetActive(false);
+        this[StoveSlot.Mixture].SetActive(false);
+        this[StoveSlot.Frying].GetChild(FryingNextButton).Require<Button>().Enabled = false;
+        this[StoveSlot.Meatball].SetActive(false);
+        this[StoveSlot.Ball].SetActive(true);
+        this[StoveSlot.Patty].SetActive(true);
     }
 
     private void SwitchOff()
     {
         SoundManager.instance.PlayClickSound();
-        obj[0].SetActive(false);
-        obj[1].SetActive(true);
-        obj[2].SetActive(true);
-        obj[3].SetActive(true);
-        obj[1].GetChild(0).Require<Button>().Enabled = false;
-        obj[4].SetActive(false);
+        this[StoveSlot.Frying].SetActive(false);
+        this[StoveSlot.Kitchen].SetActive(true);
+        this[StoveSlot.Mixture].SetActive(true);
+        this[StoveSlot.AfterOff].SetActive(true);
+        this[StoveSlot.Kitchen].GetChild(KitchenOnSwitch).Require<Button>().Enabled = false;
+        this[StoveSlot.Meatball].SetActive(false);
         TakeStep();
     }
 
     // Each layer goes on once: its button is used up, so the steps it counts cannot be taken twice.
-    private bool PlaceLayer(int layer, int marker)
+    private bool PlaceLayer(BurgerSlot layer, BurgerSlot mark)
     {
-        if (!UseUp(obj[layer]))
+        if (!UseUp(this[layer]))
         {
             return false;
         }
 
         SoundManager.instance.PlayLayerSound();
-        obj[layer].SetActive(true);
-        obj[marker].Require<Animator>().Enabled = true;
-        obj[layer].SetParent(obj[6], keepWorldPlacement: true);
-        if (obj.Take(6).All(o => o.IsActiveInScene))
+        this[layer].SetActive(true);
+        this[mark].Require<Animator>().Enabled = true;
+        this[layer].SetParent(this[BurgerSlot.Stack], keepWorldPlacement: true);
+        if (Layers.All(l => this[l].IsActiveInScene))
         {
-            obj[13].SetActive(true);
+            this[BurgerSlot.TopButton].SetActive(true);
         }
 
         return true;
@@ -153,21 +152,21 @@ public sealed class UIManager_tamrik : StageController
 
     private void PlaceTop()
     {
-        if (!UseUp(obj[14]))
+        if (!UseUp(this[BurgerSlot.BunTop]))
         {
             return;
         }
 
         SoundManager.instance.PlayLayerSound();
-        obj[14].SetActive(true);
-        obj[14].SetParent(obj[6], keepWorldPlacement: true);
-        obj[17].SetActive(true);
+        this[BurgerSlot.BunTop].SetActive(true);
+        this[BurgerSlot.BunTop].SetParent(this[BurgerSlot.Stack], keepWorldPlacement: true);
+        this[BurgerSlot.NextEatingButton].SetActive(true);
     }
 
     /// <summary>False when the layer is on the burger already; else the pressed button stops answering.</summary>
     private bool UseUp(SceneObject layer)
     {
-        if (layer.Parent == obj[6])
+        if (layer.Parent == this[BurgerSlot.Stack])
         {
             return false;
         }
@@ -184,35 +183,35 @@ public sealed class UIManager_tamrik : StageController
     {
         SoundManager.instance.PlaySquishSound();
         minceCount += 1;
-        if (!Portions.TryGetValue(minceCount, out var scale))
+        if (!ShapingTaps.Portions.TryGetValue(minceCount, out var scale))
         {
             return;
         }
 
-        obj[2].LocalScale = new Vector3(scale, scale, scale);
-        obj[2].Require<Button>().Enabled = false;
-        obj[4].SetActive(true);
-        obj[3].SetActive(false);
-        obj[9].SetActive(true);
+        this[StoveSlot.Mixture].LocalScale = new Vector3(scale, scale, scale);
+        this[StoveSlot.Mixture].Require<Button>().Enabled = false;
+        this[StoveSlot.Meatball].SetActive(true);
+        this[StoveSlot.AfterOff].SetActive(false);
+        this[StoveSlot.PortionHint].SetActive(true);
     }
 
     private void ShapeBall()
     {
         SoundManager.instance.PlaySquishSound();
         minceCount += 1;
-        if (BallShapes.TryGetValue(minceCount, out var stretch))
+        if (ShapingTaps.BallStretches.TryGetValue(minceCount, out var stretch))
         {
-            obj[5].LocalScale = stretch;
+            this[StoveSlot.Ball].LocalScale = stretch;
         }
-        else if (BallsDone.Contains(minceCount))
+        else if (ShapingTaps.BallsDone.Contains(minceCount))
         {
-            obj[5].LocalScale = Vector3.One;
-            obj[5].Require<Button>().Enabled = false;
-            obj[5].Require<Picture>().Enabled = false;
-            obj[6].SetActive(true);
-            obj[7].SetActive(true);
-            obj[8].SetActive(false);
-            if (minceCount == LastBall)
+            this[StoveSlot.Ball].LocalScale = Vector3.One;
+            this[StoveSlot.Ball].Require<Button>().Enabled = false;
+            this[StoveSlot.Ball].Require<Picture>().Enabled = false;
+            this[StoveSlot.Patty].SetActive(true);
+            this[StoveSlot.NextGrindButton].SetActive(true);
+            this[StoveSlot.BallHint].SetActive(false);
+            if (minceCount == ShapingTaps.LastBall)
             {
                 TakeStep();
             }

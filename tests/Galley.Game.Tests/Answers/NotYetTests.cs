@@ -1,9 +1,10 @@
 using System.Numerics;
 using Galley.Engine.Core;
 using Galley.Engine.Hosting;
-using Galley.Game.Applicator;
 using Galley.Game.Hosting;
+using Galley.Game.Items;
 using Galley.Game.Shell;
+using Galley.Game.Stages.Salad;
 
 namespace Galley.Game.Tests.Answers;
 

@@ -3,6 +3,7 @@ using Galley.Engine.Hosting;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
+using Galley.Game.Stages.Burger;
 
 namespace Galley.Game.Tests.Burger;
 
@@ -10,6 +11,12 @@ namespace Galley.Game.Tests.Burger;
 public class BurgerAssemblyTests
 {
     private static readonly string[] Layers = { "cheese", "cucumber", "salad", "tomato", "onion", "tikki" };
+
+    // The layer each of those buttons puts on, in the same order.
+    private static readonly BurgerSlot[] LayerSlots =
+    {
+        BurgerSlot.LayerCheese, BurgerSlot.LayerCucumber, BurgerSlot.LayerSalad, BurgerSlot.LayerTomato, BurgerSlot.LayerOnion, BurgerSlot.LayerTikki,
+    };
 
     private static HeadlessHost Burger() => GalleyHeadless.Create().Open(GameScene.LEVEL6);
 
@@ -47,15 +54,15 @@ public class BurgerAssemblyTests
         foreach (var layer in Layers.Where(l => l != last))
         {
             Press(host, layer);
-            Assert.False(ui.obj[13].ActiveSelf);
+            Assert.False(ui[BurgerSlot.TopButton].ActiveSelf);
         }
 
         Press(host, last);
-        Assert.True(ui.obj[13].IsActiveInScene);
+        Assert.True(ui[BurgerSlot.TopButton].IsActiveInScene);
 
         // Each layer sits on the burger, the last pressed on top.
-        var burger = ui.obj[6];
-        Assert.All(ui.obj.Take(6), layer => Assert.Same(burger, layer.Parent));
+        var burger = ui[BurgerSlot.Stack];
+        Assert.All(LayerSlots, layer => Assert.Same(burger, ui[layer].Parent));
         Assert.Equal(last, LayerButton(ui, burger.GetChild(burger.ChildCount - 1)));
     }
 
@@ -70,7 +77,7 @@ public class BurgerAssemblyTests
         Press(host, button);
         Press(host, button);
         Assert.Equal(countAfterTwo, Ui(host).count);
-        Assert.False(Ui(host).obj[13].ActiveSelf);
+        Assert.False(Ui(host)[BurgerSlot.TopButton].ActiveSelf);
     }
 
     [Fact]
@@ -84,15 +91,15 @@ public class BurgerAssemblyTests
 
         Press(host, "top");
         var ui = Ui(host);
-        Assert.Same(ui.obj[6], ui.obj[14].Parent);
-        Assert.True(ui.obj[17].IsActiveInScene);
+        Assert.Same(ui[BurgerSlot.Stack], ui[BurgerSlot.BunTop].Parent);
+        Assert.True(ui[BurgerSlot.NextEatingButton].IsActiveInScene);
 
         Press(host, "nexteatingButton");
         Press(host, "nexteatingButton");
-        Assert.False(ui.obj[15].ActiveSelf);
-        Assert.True(ui.obj[16].ActiveSelf);
-        Assert.Same(ui.obj[18], ui.obj[6].Parent);
-        Assert.Equal(ui.obj[18].WorldPosition, ui.obj[6].WorldPosition);
+        Assert.False(ui[BurgerSlot.AssemblyPanel].ActiveSelf);
+        Assert.True(ui[BurgerSlot.EatingPanel].ActiveSelf);
+        Assert.Same(ui[BurgerSlot.BurgerSpot], ui[BurgerSlot.Stack].Parent);
+        Assert.Equal(ui[BurgerSlot.BurgerSpot].WorldPosition, ui[BurgerSlot.Stack].WorldPosition);
         Assert.Equal(3, ui.count);
     }
 
@@ -116,5 +123,5 @@ public class BurgerAssemblyTests
     }
 
     private static string LayerButton(UIManager_tamrik ui, SceneObject layer) =>
-        Layers[new[] { 2, 3, 0, 4, 5, 1 }.Select(k => ui.obj[k]).ToList().IndexOf(layer)];
+        Layers[LayerSlots.Select(k => ui[k]).ToList().IndexOf(layer)];
 }

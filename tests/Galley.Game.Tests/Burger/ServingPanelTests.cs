@@ -5,6 +5,7 @@ using Galley.Engine.UI;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
+using Galley.Game.Stages.Burger;
 
 namespace Galley.Game.Tests.Burger;
 

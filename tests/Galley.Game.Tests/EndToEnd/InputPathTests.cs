@@ -1,5 +1,6 @@
 using Galley.Game.Autoplay;
 using Galley.Game.Hosting;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.EndToEnd;
 

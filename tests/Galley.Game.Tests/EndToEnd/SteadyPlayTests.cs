@@ -3,7 +3,7 @@ using Galley.Engine.Hosting;
 using Galley.Game.Hosting;
 using Galley.Game.Selection;
 using Galley.Game.Shell;
-using Galley.Game.Tests.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.EndToEnd;
 

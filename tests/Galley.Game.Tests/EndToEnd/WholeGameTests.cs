@@ -1,4 +1,5 @@
 using Galley.Game.Hosting;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.EndToEnd;
 

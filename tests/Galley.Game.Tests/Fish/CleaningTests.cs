@@ -2,8 +2,9 @@ using Galley.Engine.Audio;
 using Galley.Engine.Hosting;
 using Galley.Engine.Particles;
 using Galley.Engine.Physics;
-using Galley.Game.Fish;
 using Galley.Game.Shell;
+using Galley.Game.Stages.Fish;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Fish;
 

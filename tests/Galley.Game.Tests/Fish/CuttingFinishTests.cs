@@ -1,5 +1,6 @@
 using Galley.Engine.Hosting;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Fish;
 

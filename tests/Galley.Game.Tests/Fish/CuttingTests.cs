@@ -1,7 +1,8 @@
 using Galley.Engine.Hosting;
-using Galley.Game.Fish;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
+using Galley.Game.Stages.Fish;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Fish;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.Particles;
-using Galley.Game.Fish;
 using Galley.Game.Shell;
+using Galley.Game.Stages.Fish;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Fish;
 

@@ -1,4 +1,5 @@
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Galley.Game.Tests.Robustness;

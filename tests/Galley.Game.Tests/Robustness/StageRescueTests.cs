@@ -1,5 +1,6 @@
 using System.Globalization;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Robustness;
 

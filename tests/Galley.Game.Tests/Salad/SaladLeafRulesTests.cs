@@ -3,10 +3,11 @@ using Galley.Engine.Animation;
 using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Engine.Physics;
-using Galley.Game.Applicator;
 using Galley.Game.Hosting;
+using Galley.Game.Items;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
+using Galley.Game.Stages.Salad;
 
 namespace Galley.Game.Tests.Salad;
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Galley.Engine.Ads;
 using Galley.Engine.Animation;
 using Galley.Engine.Content;
@@ -8,6 +7,7 @@ using Galley.Engine.UI;
 using Galley.Game.Hosting;
 using Galley.Game.Selection;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Selection;
 
@@ -183,9 +183,9 @@ public class SelectionTests
     }
 
     /// <summary>Puts a stand-in in place of a stage, to see what had happened when it came on show.</summary>
-    private static Func<StageShownProbe> ProbeStage(HeadlessHost host, GameScene stage, [CallerFilePath] string here = "")
+    private static Func<StageShownProbe> ProbeStage(HeadlessHost host, GameScene stage)
     {
-        var library = new ContentLibrary(Path.Combine(Path.GetDirectoryName(here)!, "ProbeContent"), new[] { typeof(StageShownProbe).Assembly });
+        var library = new ContentLibrary(StageShownProbe.ContentRoot(), new[] { typeof(StageShownProbe).Assembly });
         NavigationManager nav;
         using (host.Runtime.Enter())
         {

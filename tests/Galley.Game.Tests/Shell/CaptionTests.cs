@@ -2,6 +2,7 @@ using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Engine.UI;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Shell;
 

@@ -1,6 +1,7 @@
 using Galley.Engine.Hosting;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Shell;
 

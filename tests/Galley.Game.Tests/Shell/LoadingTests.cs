@@ -1,6 +1,7 @@
 using Galley.Engine.Hosting;
 using Galley.Engine.UI;
 using Galley.Game.Hosting;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Shell;
 

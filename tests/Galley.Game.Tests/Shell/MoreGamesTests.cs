@@ -2,6 +2,7 @@ using Galley.Engine.Hosting;
 using Galley.Engine.Platform;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Shell;
 

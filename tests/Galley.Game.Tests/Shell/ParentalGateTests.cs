@@ -2,6 +2,7 @@ using System.Globalization;
 using Galley.Engine.Hosting;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Shell;
 

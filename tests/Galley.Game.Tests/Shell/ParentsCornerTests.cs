@@ -3,6 +3,7 @@ using Galley.Engine.Platform;
 using Galley.Engine.UI;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Shell;
 

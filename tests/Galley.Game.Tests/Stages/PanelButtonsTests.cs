@@ -2,12 +2,29 @@ using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.UI;
 using Galley.Game.Shell;
+using Galley.Game.Stages.Burger;
+using Galley.Game.Stages.Stove;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Stages;
 
 public class PanelButtonsTests
 {
-    private static bool On(PanelFixture f, int k) => f.Obj(k).ActiveSelf;
+    private static readonly StoveSlot[] StoveSlots = Enum.GetValues<StoveSlot>();
+
+    private static readonly BurgerSlot[] Layers =
+    {
+        BurgerSlot.LayerSalad, BurgerSlot.LayerTikki, BurgerSlot.LayerCheese, BurgerSlot.LayerCucumber, BurgerSlot.LayerTomato, BurgerSlot.LayerOnion,
+    };
+
+    private static readonly BurgerSlot[] Marks =
+    {
+        BurgerSlot.CheeseMark, BurgerSlot.CucumberMark, BurgerSlot.SaladMark, BurgerSlot.TomatoMark, BurgerSlot.OnionMark, BurgerSlot.TikkiMark,
+    };
+
+    private static bool On(PanelFixture f, BurgerSlot slot) => f.Controller[slot].ActiveSelf;
+
+    private static bool On(PanelFixture f, StoveSlot slot) => f.Controller[slot].ActiveSelf;
 
     [Theory]
     [InlineData("nextButton", "fishPeelButton")]
@@ -33,13 +50,13 @@ public class PanelButtonsTests
     }
 
     [Theory]
-    [InlineData("nextgrindButton", 0, 1)]
-    [InlineData("nexttikkiButton", 0, 1)]
-    [InlineData("nextcuttingButton", 15, 16)]
-    public void Panel_switches_click_and_swap_two_panels(string button, int hidden, int shown)
+    [InlineData("nextgrindButton", StoveSlot.Frying, StoveSlot.Kitchen)]
+    [InlineData("nexttikkiButton", StoveSlot.Frying, StoveSlot.Kitchen)]
+    [InlineData("nextcuttingButton", StoveSlot.BowlPanel, StoveSlot.ShapingPanel)]
+    public void Panel_switches_click_and_swap_two_panels(string button, StoveSlot hidden, StoveSlot shown)
     {
         using var f = new PanelFixture();
-        f.Obj(shown).SetActive(false);
+        f.Controller[shown].SetActive(false);
         f.Press(button);
         Assert.False(On(f, hidden));
         Assert.True(On(f, shown));
@@ -50,13 +67,14 @@ public class PanelButtonsTests
     public void The_eating_panel_takes_the_burger_to_its_place_and_a_second_press_leaves_it_there()
     {
         using var f = new PanelFixture();
-        f.Obj(18).LocalPosition = new Vector3(120, -40, 0);
+        var ui = f.Controller;
+        ui[BurgerSlot.BurgerSpot].LocalPosition = new Vector3(120, -40, 0);
         f.Press("nexteatingButton");
         f.Press("nexteatingButton");
-        Assert.Same(f.Obj(18), f.Obj(6).Parent);
-        Assert.Equal(f.Obj(18).WorldPosition, f.Obj(6).WorldPosition);
-        Assert.False(On(f, 15));
-        Assert.True(On(f, 16));
+        Assert.Same(ui[BurgerSlot.BurgerSpot], ui[BurgerSlot.Stack].Parent);
+        Assert.Equal(ui[BurgerSlot.BurgerSpot].WorldPosition, ui[BurgerSlot.Stack].WorldPosition);
+        Assert.False(On(f, BurgerSlot.AssemblyPanel));
+        Assert.True(On(f, BurgerSlot.EatingPanel));
     }
 
     [Fact]
@@ -64,13 +82,13 @@ public class PanelButtonsTests
     {
         using var f = new PanelFixture();
         f.Press("OnButton");
-        Assert.Equal(new[] { true, false, false, true, false, true, true }, Enumerable.Range(0, 7).Select(k => On(f, k)));
-        Assert.False(f.Obj(0).GetChild(0).Require<Button>().Enabled);
+        Assert.Equal(new[] { true, false, false, true, false, true, true }, StoveSlots.Take(7).Select(k => On(f, k)));
+        Assert.False(f.Controller[StoveSlot.Frying].GetChild(0).Require<Button>().Enabled);
         Assert.Equal(5, f.Controller.count);
 
         f.Press("offButton");
-        Assert.Equal(new[] { false, true, true, true, false }, Enumerable.Range(0, 5).Select(k => On(f, k)));
-        Assert.False(f.Obj(1).GetChild(0).Require<Button>().Enabled);
+        Assert.Equal(new[] { false, true, true, true, false }, StoveSlots.Take(5).Select(k => On(f, k)));
+        Assert.False(f.Controller[StoveSlot.Kitchen].GetChild(0).Require<Button>().Enabled);
         Assert.Equal(4, f.Controller.count);
         Assert.Equal(0.2f, f.Controller.slider!.Require<Picture>().FillAmount, 4);
         Assert.Equal(2, f.Cues("play"));
@@ -84,22 +102,23 @@ public class PanelButtonsTests
     public void Every_layer_goes_on_the_burger_and_the_sixth_shows_the_finish(string order)
     {
         using var f = new PanelFixture();
-        for (var k = 0; k < 6; k++)
+        var ui = f.Controller;
+        foreach (var layer in Layers)
         {
-            f.Obj(k).SetActive(false);
+            ui[layer].SetActive(false);
         }
 
-        f.Obj(13).SetActive(false);
+        ui[BurgerSlot.TopButton].SetActive(false);
         var presses = order.Split(' ');
         foreach (var (button, i) in presses.Select((b, i) => (b, i)))
         {
-            Assert.False(On(f, 13));
+            Assert.False(On(f, BurgerSlot.TopButton));
             f.Press(button);
-            Assert.Equal(i == 5, On(f, 13));
+            Assert.Equal(i == 5, On(f, BurgerSlot.TopButton));
         }
 
-        Assert.All(Enumerable.Range(0, 6), k => Assert.Same(f.Obj(6), f.Obj(k).Parent));
-        Assert.All(Enumerable.Range(7, 6), k => Assert.True(f.Obj(k).Require<Animator>().Enabled));
+        Assert.All(Layers, layer => Assert.Same(ui[BurgerSlot.Stack], ui[layer].Parent));
+        Assert.All(Marks, mark => Assert.True(ui[mark].Require<Animator>().Enabled));
         Assert.Equal(3, f.Controller.count);
         Assert.Equal(0, f.Cues("play"));
     }
@@ -108,11 +127,11 @@ public class PanelButtonsTests
     public void Salad_with_layers_missing_still_counts_but_only_the_first_press()
     {
         using var f = new PanelFixture();
-        f.Obj(3).SetActive(false);
-        f.Obj(13).SetActive(false);
+        f.Controller[BurgerSlot.LayerCucumber].SetActive(false);
+        f.Controller[BurgerSlot.TopButton].SetActive(false);
         f.Press("salad");
         f.Press("salad");
-        Assert.False(On(f, 13));
+        Assert.False(On(f, BurgerSlot.TopButton));
         Assert.Equal(4, f.Controller.count);
     }
 
@@ -120,11 +139,12 @@ public class PanelButtonsTests
     public void The_top_goes_on_without_counting()
     {
         using var f = new PanelFixture();
-        f.Obj(14).SetActive(false);
-        f.Obj(17).SetActive(false);
+        var ui = f.Controller;
+        ui[BurgerSlot.BunTop].SetActive(false);
+        ui[BurgerSlot.NextEatingButton].SetActive(false);
         f.Press("top");
-        Assert.True(On(f, 14) && On(f, 17));
-        Assert.Same(f.Obj(6), f.Obj(14).Parent);
+        Assert.True(On(f, BurgerSlot.BunTop) && On(f, BurgerSlot.NextEatingButton));
+        Assert.Same(ui[BurgerSlot.Stack], ui[BurgerSlot.BunTop].Parent);
         Assert.Equal(5, f.Controller.count);
     }
 
@@ -132,8 +152,8 @@ public class PanelButtonsTests
     public void Three_portions_and_three_balls_share_one_tap_counter_and_only_the_last_ball_counts()
     {
         using var f = new PanelFixture();
-        var mixture = f.Obj(2);
-        var ball = f.Obj(5);
+        var mixture = f.Controller[StoveSlot.Mixture];
+        var ball = f.Controller[StoveSlot.Ball];
         var steps = new (string Button, float Mixture, Vector3 Ball)[]
         {
             ("mixture", 1, Vector3.One), ("mixture", 0.8f, Vector3.One),
@@ -156,15 +176,15 @@ public class PanelButtonsTests
         Assert.False(mixture.Require<Button>().Enabled);
         Assert.False(ball.Require<Button>().Enabled);
         Assert.False(ball.Require<Picture>().Enabled);
-        Assert.True(On(f, 6) && On(f, 7) && On(f, 9) && On(f, 4));
-        Assert.False(On(f, 8) || On(f, 3));
+        Assert.True(On(f, StoveSlot.Patty) && On(f, StoveSlot.NextGrindButton) && On(f, StoveSlot.PortionHint) && On(f, StoveSlot.Meatball));
+        Assert.False(On(f, StoveSlot.BallHint) || On(f, StoveSlot.AfterOff));
     }
 
     [Fact]
     public void A_name_that_matches_nothing_or_no_selection_does_nothing()
     {
         using var f = new PanelFixture();
-        var before = Enumerable.Range(0, 19).Select(k => On(f, k)).ToList();
+        var before = f.Controller.obj.Select(o => o.ActiveSelf).ToList();
         f.Press("somethingElse");
         using (f.Host.Runtime.Enter())
         {
@@ -172,7 +192,7 @@ public class PanelButtonsTests
             f.Controller.onbtn();
         }
 
-        Assert.Equal(before, Enumerable.Range(0, 19).Select(k => On(f, k)));
+        Assert.Equal(before, f.Controller.obj.Select(o => o.ActiveSelf));
         Assert.Empty(f.Host.Audio.OneShots);
         Assert.Empty(f.Host.Ads.Requests);
         Assert.Equal(5, f.Controller.count);

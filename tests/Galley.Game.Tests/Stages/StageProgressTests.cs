@@ -7,6 +7,8 @@ using Galley.Engine.UI;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 using Galley.Game.Stages;
+using Galley.Game.Stages.Cutting;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Stages;
 

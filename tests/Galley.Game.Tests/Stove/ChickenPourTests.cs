@@ -2,7 +2,8 @@ using System.Numerics;
 using Galley.Engine.Animation;
 using Galley.Engine.Physics;
 using Galley.Engine.UI;
-using Galley.Game.Applicator;
+using Galley.Game.Items;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Stove;
 

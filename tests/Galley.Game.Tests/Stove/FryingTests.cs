@@ -1,7 +1,7 @@
 using System.Numerics;
 using Galley.Engine.Physics;
 using Galley.Engine.UI;
-using Galley.Game.Applicator;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Stove;
 

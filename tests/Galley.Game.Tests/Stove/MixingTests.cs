@@ -1,4 +1,5 @@
 using Galley.Engine.UI;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Stove;
 

@@ -1,6 +1,7 @@
 using Galley.Engine.Animation;
 using Galley.Engine.Physics;
 using Galley.Engine.UI;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Stove;
 

@@ -1,5 +1,6 @@
 using Galley.Engine.Particles;
 using Galley.Engine.UI;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Stove;
 

@@ -1,6 +1,10 @@
 # Draws the cutting stage's pictures (python3 draw_art.py, from anywhere). Pieces and peels are crops of one whole drawing, so that laid side by
-# side they make the whole vegetable again.
+# side they make the whole vegetable again. With --check it writes nothing and lists the pictures that differ from what it would draw.
 import os
+import sys
+
+CHECK = "--check" in sys.argv[1:]
+STALE = []
 
 OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "..", "content", "art", "cutting")
 
@@ -21,7 +25,13 @@ def rad(id, c0, c1, cx=0.4, cy=0.35, r=0.75):
 
 
 def write(name, text):
-    with open(os.path.join(OUT, name + ".svg"), "w") as f:
+    path = os.path.join(OUT, name + ".svg")
+    if CHECK:
+        with open(path) as f:
+            if f.read() != text:
+                STALE.append(path)
+        return
+    with open(path, "w") as f:
         f.write(text)
 
 
@@ -225,4 +235,9 @@ write("cut-mark", svg(16, 120, (
     '<line x1="8" y1="6" x2="8" y2="114" stroke="#FFFFFF" stroke-width="8" stroke-linecap="round" stroke-dasharray="12 10"/>'
     '<line x1="8" y1="6" x2="8" y2="114" stroke="#4A3426" stroke-width="3" stroke-linecap="round" stroke-dasharray="12 10" opacity="0.7"/>'
 )))
-print("ok")
+if not CHECK:
+    print("ok")
+elif __name__ == "__main__":
+    for path in STALE:
+        print(f"{os.path.relpath(path)} differs from what draw_art.py draws", file=sys.stderr)
+    sys.exit(1 if STALE else 0)

@@ -1,5 +1,6 @@
 # Writes content/screens/cutting.yaml from the same geometry the art uses, so that the pieces and peels sit
-# exactly where their pictures were cut (python3 write_screen.py; it redraws the art too).
+# exactly where their pictures were cut (python3 write_screen.py; it redraws the art too). With --check it writes
+# nothing and fails when the screen or a picture in the repository is not what it would write.
 import os
 import sys
 sys.dont_write_bytecode = True
@@ -238,11 +239,21 @@ w(1, "  children:")
 w(2, "- {include: reaction-face, name: face, position: [60, 306]}")
 w(2, "- {include: progress-meter, name: meter, position: [290, 306]}")
 w(1, "- {include: win-particles, position: [0, -300]}")
+w(1, "- include: home-button")
 w(1, "- include: level-complete")
 w(1, "  children:")
 w(2, "- {include: customer, position: [-760, -150]}")
 w(2, "- {name: customerPos, position: [-390, -150], size: [10, 10]}")
 w(2, "- {include: next-button, active: false, position: [0, -235], button: {onClick: [CuttingIngredients_tamrik.onbtn]}}")
 
-open(os.path.join(HERE, "..", "..", "..", "content", "screens", "cutting.yaml"), "w").write("\n".join(L) + "\n")
+SCREEN = os.path.join(HERE, "..", "..", "..", "content", "screens", "cutting.yaml")
+TEXT = "\n".join(L) + "\n"
+if art.CHECK:
+    with open(SCREEN) as f:
+        stale = art.STALE + ([SCREEN] if f.read() != TEXT else [])
+    for path in stale:
+        print(f"{os.path.relpath(path)} differs from what write_screen.py writes; run it and commit the result", file=sys.stderr)
+    sys.exit(1 if stale else 0)
+with open(SCREEN, "w") as f:
+    f.write(TEXT)
 print(len(L), "lines")

@@ -3,6 +3,7 @@ using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Engine.Platform;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Shell.Motion;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Galley.Engine.Hosting;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Shell.Motion;
 

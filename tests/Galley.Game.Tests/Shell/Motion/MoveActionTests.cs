@@ -3,6 +3,7 @@ using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Engine.Tweening;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Shell.Motion;
 
@@ -37,9 +38,9 @@ public sealed class MoveActionTests : IDisposable
     [Theory]
     [InlineData(typeof(Galley.Game.Selection.SelectionView_tamrik))]
     [InlineData(typeof(Galley.Game.Stages.UIManager_tamrik))]
-    [InlineData(typeof(Galley.Game.Stages.CuttingIngredients_tamrik))]
-    [InlineData(typeof(Galley.Game.Stages.ServingPanel_tamrik))]
-    [InlineData(typeof(Galley.Game.Applicator.ApplicatorListener_tamrik))]
+    [InlineData(typeof(Galley.Game.Stages.Cutting.CuttingIngredients_tamrik))]
+    [InlineData(typeof(Galley.Game.Stages.Burger.ServingPanel_tamrik))]
+    [InlineData(typeof(Galley.Game.Items.ApplicatorListener_tamrik))]
     [InlineData(typeof(animation))]
     public void Each_sliding_component_has_its_own_move_to_anchor(Type component)
     {

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Galley.Game.Applicator;
-
-/// <summary>The world-space box a dragged item is held inside, both ends included.</summary>
-public readonly record struct DragBox(Vector2 Min, Vector2 Max);

@@ -1,8 +1,0 @@
-namespace Galley.Game.Applicator;
-
-/// <summary>How a contact rule recognises the object the item touched.</summary>
-public enum OtherMatch
-{
-    Name,
-    Tag,
-}
