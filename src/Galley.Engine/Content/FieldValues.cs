@@ -37,6 +37,11 @@ internal sealed class FieldValues(ContentLibrary library, TemplateReferences ref
 
         if (ValueReader.TryList(type, out var element) && (element == typeof(SceneObject) || typeof(Component).IsAssignableFrom(element) || element == typeof(ObjectTemplate)))
         {
+            if (v is YamlMappingNode numbered)
+            {
+                return ListOf(NumberedItems(file, numbered, element, scope, reader), type, element);
+            }
+
             if (v is not YamlSequenceNode seq)
             {
                 throw file.Error(v, "expected a list");
@@ -53,6 +58,38 @@ internal sealed class FieldValues(ContentLibrary library, TemplateReferences ref
 
         return Always(reader.Read(v, type));
     }
+
+    // A list whose entries are numbered ({0: a, 3: b}) may leave numbers out: a component whose rules read
+    // fixed positions then needs no filler entries, and the numbers left out hold nothing.
+    private Func<Instantiation, object?>[] NumberedItems(YamlFile file, YamlMappingNode map, Type element, ObjectTemplate scope, ValueReader reader)
+    {
+        var numbered = new List<(int Number, Func<Instantiation, object?> Item)>();
+        foreach (var (key, value) in map.Children)
+        {
+            if (key is not YamlScalarNode { Value: { } text } || !int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) || number > MaxNumberedEntry)
+            {
+                throw file.Error(key, $"a numbered list's keys are whole numbers from 0 to {MaxNumberedEntry}");
+            }
+
+            if (numbered.Count > 0 && number <= numbered[^1].Number)
+            {
+                throw file.Error(key, $"entry {number} must come after entry {numbered[^1].Number}");
+            }
+
+            numbered.Add((number, For(file, value, element, scope, reader)));
+        }
+
+        var items = new Func<Instantiation, object?>[numbered.Count == 0 ? 0 : numbered[^1].Number + 1];
+        Array.Fill(items, Always(null));
+        foreach (var (number, item) in numbered)
+        {
+            items[number] = item;
+        }
+
+        return items;
+    }
+
+    private const int MaxNumberedEntry = 999;
 
     private static Func<Instantiation, object?> Always(object? value) => _ => value;
 

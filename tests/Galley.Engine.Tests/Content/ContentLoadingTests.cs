@@ -75,6 +75,9 @@ public class ContentLoadingTests : IDisposable
     [InlineData("- just\n- a list\n", 1, "must hold a mapping")]
     [InlineData("name: s\ntag: a\u0001\u00ffb\n", 2, "holds bytes that are not text")]
     [InlineData("name: s\naudio: {clip: bang}\n", 2, "no sound 'bang'")]
+    [InlineData("name: s\ncomponents:\n  - type: Probe\n    Slots: {0: ., -1: .}\n", 4, "keys are whole numbers from 0 to 999")]
+    [InlineData("name: s\ncomponents:\n  - type: Probe\n    Slots: {0: ., first: .}\n", 4, "keys are whole numbers from 0 to 999")]
+    [InlineData("name: s\ncomponents:\n  - type: Probe\n    Slots: {3: ., 2: .}\n", 4, "entry 2 must come after entry 3")]
     public void Bad_content_is_refused_with_its_file_and_line(string yaml, int line, string problem)
     {
         Screen(yaml);
@@ -103,6 +106,16 @@ public class ContentLoadingTests : IDisposable
             var e = Assert.Throws<ContentException>(() => host.Content.LoadAll());
             Assert.Equal(("content/screens/r.yaml", 2), (e.File, e.Line));
         }
+    }
+
+    [Fact]
+    public void A_numbered_list_holds_each_object_at_its_number_and_nothing_between()
+    {
+        Screen("name: s\nchildren:\n  - name: a\n  - name: b\ncomponents:\n  - type: Probe\n    Slots:\n      1: a\n      4: b\n");
+        using var host = Host();
+        var copy = host.Instantiate("screens/s");
+        var slots = copy.GetComponent<Probe>()!.Slots;
+        Assert.Equal(new[] { null, copy.FindChild("a"), null, null, copy.FindChild("b") }, slots);
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public sealed class Probe : Component, IDragHandler, IContactHandler
 
     public SceneObject? Target;
 
+    public List<SceneObject?> Slots = new();
+
     protected override void OnCreate() => Events.Add("create");
 
     protected override void OnStart() => Events.Add("start");

@@ -1,8 +1,8 @@
 namespace Galley.Game.Stages.Stove;
 
 /// <summary>
-/// The stove screen's <c>obj</c> list on its panel controller, in the order the content binds it. No button
-/// of this stage reads 10 to 14; the panel switch the stove shares with the burger reads 15 and 16.
+/// The stove screen's <c>obj</c> list on its panel controller, numbered as the content binds it. The panel
+/// switch the stove shares with the burger reads 15 and 16; 10 to 14 hold nothing.
 /// </summary>
 public enum StoveSlot
 {
