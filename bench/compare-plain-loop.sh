@@ -11,7 +11,10 @@ screens=${SCREENS:-"MAINMENU SELECTION LEVEL0 LEVEL1 LEVEL2 LEVEL3 LEVEL4 LEVEL5
 newest() { find "$1" -ipath '*bin*release*' -name "$2" -printf '%T@ %p\n' | sort -rn | head -1 | cut -d' ' -f2-; }
 dotnet build -c Release src/Galley.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/Galley.PlainLoop -v q -nologo >/dev/null
-program=$(newest "${GALLEY_ARTIFACTS:-src/Galley.Desktop}" galley.dll)
+# Under GALLEY_ARTIFACTS, the game's own folder: the plain loop's holds a copy without the precompiled libraries.
+game_dir=src/Galley.Desktop
+[ -n "${GALLEY_ARTIFACTS:-}" ] && game_dir=$GALLEY_ARTIFACTS/bin/Galley.Desktop
+program=$(newest "$game_dir" galley.dll)
 plain=$(newest "${GALLEY_ARTIFACTS:-bench/Galley.PlainLoop}" Galley.PlainLoop.dll)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

@@ -1,0 +1,85 @@
+# Sourced by measure-sitting.sh: running one measured process, keeping what it gave, and the medians.
+# Every process runs in a session of its own under a time limit, and whatever it leaves behind (an X
+# server, a build node) is ended with it, so a failed or stuck run never outlives its step.
+
+# One line a figure: key, side (before or after), run, value; a value of "failed" is a run that failed.
+results=$work/results.tsv
+: >"$results"
+
+record() { printf '%s\t%s\t%s\t%s\n' "$1" "$2" "$3" "$4" >>"$results"; }
+
+# Runs a command in its own session, at most LIMIT seconds; its output goes to LOG. Returns its status.
+current_session=""
+end_session() {
+  if [ -n "$current_session" ]; then kill -KILL -- "-$current_session" 2>/dev/null; fi
+  current_session=""
+}
+run_logged() { # log limit command...
+  local log=$1 limit=$2 status attempt; shift 2
+  for attempt in 1 2; do
+    setsid timeout -k 10 "$limit" "$@" >"$log" 2>&1 &
+    current_session=$!
+    wait "$current_session"; status=$?
+    end_session
+    # Another build's display can take the number xvfb-run picked; such a run is started once more.
+    { [ "$status" -ne 0 ] && [ "$attempt" = 1 ] && grep -q 'Xvfb failed to start' "$log"; } || break
+  done
+  [ "$status" -eq 0 ] || echo "  failed ($status): $(basename "$log")" >&2
+  return "$status"
+}
+
+# The window as the window scripts open it; peaks are taken inside the display, so never the server's.
+in_display() { # peak-file command...
+  local peak=$1; shift
+  xvfb-run -a -s '-screen 0 1280x1024x24' /usr/bin/time -f 'peak %M kB' -o "$peak" "$@"
+}
+peak_kb() { sed -n 's/^peak \([0-9]*\) kB/\1/p' "$1" 2>/dev/null; }
+
+# What the game's log line says, or nothing.
+first_frame() { sed -n 's/.*first frame \([0-9]*\) ms.*/\1/p' "$1" | head -1; }
+frame_work() { sed -n 's/.*median work \([0-9.]*\) ms.*/\1/p' "$1" | tail -1; }
+# The end line's allocations: median frame, frames that allocated of all, in all (the player's besides).
+allocations() {
+  sed -nE 's/.*median frame allocated ([^ ]+ [^ ]+) and ([0-9]+) of ([0-9]+) frames allocated at all, ([^ ]+ [^ ;(]+) in all( \(the scripted player ([^ ]+ [^ )]+) more\))?.*/\1, \2 of \3, \4|\6/p' "$1" \
+    | sed -E 's/\|$//; s/\|(.*)/ (player \1)/' | tail -1
+}
+
+# Records VALUE, or "failed" when the run failed or gave nothing.
+keep() { # key side run status value
+  if [ "$4" -eq 0 ] && [ -n "$5" ]; then record "$1" "$2" "$3" "$5"; else record "$1" "$2" "$3" failed; fi
+}
+
+median() { sort -n | awk '{a[NR]=$1} END {if (NR) print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
+
+# The median of a figure's runs for one side, scaled and rounded (awk printf format), with the failed
+# runs said; a figure that is not numeric gives its runs' values one after the other.
+figure() { # key side [format] [divisor]
+  local format=${3:-%s} divisor=${4:-1}
+  awk -F'\t' -v key="$1" -v side="$2" -v format="$format" -v divisor="$divisor" '
+    $1 == key && $2 == side { n++; if ($4 == "failed") failed++; else v[++ok] = $4 }
+    END {
+      if (!n) { print "-"; exit }
+      if (!ok) { print "failed"; exit }
+      numeric = 1
+      for (i = 1; i <= ok; i++) if (v[i] !~ /^-?[0-9.]+$/) numeric = 0
+      if (numeric) {
+        for (i = 1; i <= ok; i++) for (j = i + 1; j <= ok; j++) if (v[j] + 0 < v[i] + 0) { t = v[i]; v[i] = v[j]; v[j] = t }
+        m = (ok % 2) ? v[(ok + 1) / 2] : (v[ok / 2] + v[ok / 2 + 1]) / 2
+        text = (format == "%s") ? m : sprintf(format, m / divisor)
+      } else {
+        text = v[1]; for (i = 2; i <= ok; i++) text = text " / " v[i]
+      }
+      if (failed) text = text " (" failed " of " n " failed)"
+      print text
+    }' "$results"
+}
+
+# A table row with both sides of one figure.
+row() { # label key [format] [divisor]
+  echo "| $1 | $(figure "$2" before "${3:-%s}" "${4:-1}") | $(figure "$2" after "${3:-%s}" "${4:-1}") |"
+}
+
+# Each part's wall time, for the report's last table.
+part_started=0
+start_part() { part_started=$(date +%s); echo "== $1 ($(date -u +%H:%M:%S))" >&2; }
+end_part() { record "time.$1" sitting 1 $(($(date +%s) - part_started)); }
