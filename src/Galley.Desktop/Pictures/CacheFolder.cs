@@ -1,0 +1,51 @@
+namespace Galley.Desktop.Pictures;
+
+/// <summary>
+/// Where the picture cache lives: the user's cache folder, apart from progress and settings, so it can be
+/// removed or lost without harm. An earlier build kept it in the data folder; that copy is removed.
+/// </summary>
+public static class CacheFolder
+{
+    /// <summary>$XDG_CACHE_HOME/galley/art when that is an absolute path, else ~/.cache/galley/art.</summary>
+    public static string Resolve(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "galley", "art");
+        }
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        return Path.Combine(home, ".cache", "galley", "art");
+    }
+
+    /// <summary>Removes the rasters an earlier build left in the data folder, and their folders once empty.</summary>
+    public static void RemoveOldCopy(string dataDir)
+    {
+        var old = Path.Combine(dataDir, "cache", "art");
+        try
+        {
+            if (!Directory.Exists(old))
+            {
+                return;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(old).Where(f => f.EndsWith(".rgba", StringComparison.Ordinal) || f.EndsWith(".tmp", StringComparison.Ordinal)))
+            {
+                File.Delete(file);
+            }
+
+            Directory.Delete(old);
+            Directory.Delete(Path.GetDirectoryName(old)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Something else lives there: leave it.
+        }
+    }
+}
