@@ -34,7 +34,10 @@ public sealed class StartupWork
                     var (w, h) = PictureSizes.SizeFor(pictures.Index.Size(name), scale);
                     try
                     {
-                        cache.Get(pictures.Index.PathOf(name), w, h, scale).Dispose();
+                        if (!cache.Holds(pictures.Index.PathOf(name), w, h, scale))
+                        {
+                            cache.Get(pictures.Index.PathOf(name), w, h, scale).Dispose();
+                        }
                     }
                     catch (Exception e) when (e is not OutOfMemoryException)
                     {
