@@ -40,6 +40,7 @@ public sealed class PictureStreamer : IDisposable
     private float _pendingScale;
     private double _pendingSince;
     private bool _pruneDue;
+    private int _working;
     private int _disposed;
 
     /// <param name="upload">Puts a picture on the graphics card (a test gives its own).</param>
@@ -152,7 +153,7 @@ public sealed class PictureStreamer : IDisposable
             // After the first frame: the cache is tidied behind the game, never before it.
             _pruneDue = false;
             var (scale, svgs) = (Scale, _art.Names.Select(_art.PathOf).ToArray());
-            Task.Run(() => _cache.Prune(scale, svgs));
+            Behind(() => _cache.Prune(scale, svgs));
         }
 
         var start = Stopwatch.GetTimestamp();
@@ -231,6 +232,7 @@ public sealed class PictureStreamer : IDisposable
         // Readers still drawing see this after adding their picture and free it themselves.
         Interlocked.Exchange(ref _disposed, 1);
         _reading.Cancel();
+        SpinWait.SpinUntil(() => Volatile.Read(ref _working) == 0); // a picture in hand is finished, not cut off
         DropAllRead();
         foreach (var texture in _textures.Values)
         {
@@ -260,7 +262,7 @@ public sealed class PictureStreamer : IDisposable
         }
 
         var scale = Scale;
-        Reading = Task.Run(() =>
+        Reading = Behind(() =>
         {
             var options = new ParallelOptions { CancellationToken = token, MaxDegreeOfParallelism = ReadAhead / 2 };
             try
@@ -291,6 +293,23 @@ public sealed class PictureStreamer : IDisposable
             catch (OperationCanceledException)
             {
                 // A newer screen asked for other pictures.
+            }
+        });
+    }
+
+    // Work on other cores, counted so that disposing waits for it to leave the cache alone.
+    private Task Behind(Action work)
+    {
+        Interlocked.Increment(ref _working);
+        return Task.Run(() =>
+        {
+            try
+            {
+                work();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _working);
             }
         });
     }

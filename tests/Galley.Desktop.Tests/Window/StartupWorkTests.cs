@@ -19,6 +19,7 @@ public sealed class StartupWorkTests : IDisposable
         var cache = new PictureCache(_cache);
         var work = StartupWork.Start(ContentLoading.Start(), cache, Task.FromResult<float?>(Scale), mute: true);
         await work.FirstPictures;
+        await work.Font; // it keeps a copy beside the cache
 
         var pictures = await work.Pictures;
         var first = StartupWork.FirstNames(pictures);
@@ -30,7 +31,7 @@ public sealed class StartupWorkTests : IDisposable
         });
 
         var fullScreen = StartupWork.Start(ContentLoading.Start(), new PictureCache(Path.Combine(_cache, "other")), Task.FromResult<float?>(null), mute: true);
-        await fullScreen.FirstPictures;
+        await Task.WhenAll(fullScreen.FirstPictures, fullScreen.Font);
         Assert.False(Directory.Exists(Path.Combine(_cache, "other"))); // no size before it opens: nothing drawn early
     }
 }
