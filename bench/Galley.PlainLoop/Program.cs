@@ -27,23 +27,22 @@ Raylib.InitWindow(width, height, "plain loop");
 var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
 foreach (var p in pictures)
 {
-    var svg = p[13];
+    var svg = p[12];
     if (svg != "-" && !textures.ContainsKey(svg))
     {
         using var picture = cache.Get(svg, int.Parse(p[0], c), int.Parse(p[1], c), scale);
-        var texture = PictureUpload.Load(picture);
-        textures[svg] = p[2] == "1" ? PictureUpload.AddLevels(texture) : texture;
+        textures[svg] = PictureUpload.Load(picture);
     }
 }
 
 // Everything a frame needs is worked out first, so the loop itself is only Raylib's drawing.
 var draws = pictures.Select(p =>
 {
-    var topLeft = new Vector2(float.Parse(p[3], c), float.Parse(p[4], c));
-    var across = new Vector2(float.Parse(p[5], c), float.Parse(p[6], c)) - topLeft;
-    var down = new Vector2(float.Parse(p[7], c), float.Parse(p[8], c)) - topLeft;
-    var tint = new Color(byte.Parse(p[9], c), byte.Parse(p[10], c), byte.Parse(p[11], c), byte.Parse(p[12], c));
-    Texture2D? texture = textures.TryGetValue(p[13], out var t) ? t : null;
+    var topLeft = new Vector2(float.Parse(p[2], c), float.Parse(p[3], c));
+    var across = new Vector2(float.Parse(p[4], c), float.Parse(p[5], c)) - topLeft;
+    var down = new Vector2(float.Parse(p[6], c), float.Parse(p[7], c)) - topLeft;
+    var tint = new Color(byte.Parse(p[8], c), byte.Parse(p[9], c), byte.Parse(p[10], c), byte.Parse(p[11], c));
+    Texture2D? texture = textures.TryGetValue(p[12], out var t) ? t : null;
     return (Texture: texture, Dest: new Rectangle(topLeft.X, topLeft.Y, across.Length(), down.Length()),
         Turn: MathF.Atan2(across.Y, across.X) * 180f / MathF.PI, Tint: tint);
 }).ToArray();

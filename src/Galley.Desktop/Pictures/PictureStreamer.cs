@@ -14,9 +14,6 @@ namespace Galley.Desktop.Pictures;
 /// </summary>
 public sealed class PictureStreamer : IDisposable
 {
-    /// <summary>A picture drawn at under this share of its size gets its smaller levels.</summary>
-    public const float LevelsBelow = 0.7f;
-
     // A resize is followed only once it has stopped for this long.
     private const double SettleSeconds = 0.3;
 
@@ -27,7 +24,6 @@ public sealed class PictureStreamer : IDisposable
     private readonly PictureCache _cache;
     private readonly Func<PicturePixels, Texture2D> _upload;
     private readonly Action<Texture2D> _unload;
-    private readonly Func<Texture2D, Texture2D> _addLevels;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, PicturePixels> _ready = new(StringComparer.Ordinal);
     private readonly HashSet<string> _wanted = new(StringComparer.Ordinal);
@@ -45,15 +41,13 @@ public sealed class PictureStreamer : IDisposable
 
     /// <param name="upload">Puts a picture on the graphics card (a test gives its own).</param>
     /// <param name="unload">Takes one off it.</param>
-    /// <param name="addLevels">Gives one on the card its smaller levels.</param>
     public PictureStreamer(ArtIndex art, PictureCache cache, float scale, Func<PicturePixels, Texture2D>? upload = null,
-        Action<Texture2D>? unload = null, Func<Texture2D, Texture2D>? addLevels = null)
+        Action<Texture2D>? unload = null)
     {
         _art = art;
         _cache = cache;
         _upload = upload ?? PictureUpload.Load;
         _unload = unload ?? Raylib.UnloadTexture;
-        _addLevels = addLevels ?? PictureUpload.AddLevels;
         SetScale(scale);
     }
 
@@ -65,9 +59,6 @@ public sealed class PictureStreamer : IDisposable
 
     /// <summary>Pictures drawn before they were read: the forecast missed them.</summary>
     public int Unforeseen { get; private set; }
-
-    /// <summary>Pictures given their smaller levels, as drawn well under their size.</summary>
-    public int WithLevels { get; private set; }
 
     /// <summary>The reading of the pictures last asked for (done when they are all read or dropped).</summary>
     public Task Reading { get; private set; } = Task.CompletedTask;
@@ -102,18 +93,6 @@ public sealed class PictureStreamer : IDisposable
 
         texture = Upload(picture, pixels);
         return true;
-    }
-
-    /// <summary>Called by the drawing with the share of its size a picture is drawn at.</summary>
-    public void DrawnAt(string picture, in Texture2D texture, float share)
-    {
-        if (share >= LevelsBelow || texture.Mipmaps > 1 || !_textures.ContainsKey(picture))
-        {
-            return;
-        }
-
-        _textures[picture] = _addLevels(texture);
-        WithLevels++;
     }
 
     /// <summary>

@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Galley.Desktop.Pictures;
 
 /// <summary>
-/// Puts a picture on the graphics card, filtered smoothly: alone, as it is mostly drawn at its own size, and
-/// with its smaller levels once it is drawn well under it. The card copies the pixels, so they may be
-/// disposed right after.
+/// Puts a picture on the graphics card, filtered smoothly and without smaller levels: pictures are drawn for
+/// the window's size, and the few drawn well under it (seven in a whole game) do not repay making levels on
+/// the thread that draws (the first took 47 ms). The card copies the pixels, so they may be disposed right after.
 /// </summary>
 public static class PictureUpload
 {
@@ -27,11 +27,4 @@ public static class PictureUpload
         }
     }
 
-    /// <summary>The window library makes the levels from the picture on the card, and blends between them.</summary>
-    public static Texture2D AddLevels(Texture2D texture)
-    {
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
-    }
 }

@@ -90,10 +90,9 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
         }
 
         var texture = _white;
-        var drawn = default(Texture2D);
         if (picture.Sprite != null)
         {
-            if (!pictures.TryGet(picture.Sprite, out drawn))
+            if (!pictures.TryGet(picture.Sprite, out var drawn))
             {
                 return;
             }
@@ -117,16 +116,13 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
         }
 
         Rlgl.End();
-        var topLeft = toPixels.Apply(min + new Vector2(0, obj.Size.Y));
-        var topRight = toPixels.Apply(obj.Size + min);
-        var bottomLeft = toPixels.Apply(min);
-        if (picture.Sprite != null)
+        if (Recording != null)
         {
-            var share = MathF.Min(Vector2.Distance(topLeft, topRight) / drawn.Width, Vector2.Distance(topLeft, bottomLeft) / drawn.Height);
-            pictures.DrawnAt(picture.Sprite, drawn, share);
+            var topLeft = toPixels.Apply(min + new Vector2(0, obj.Size.Y));
+            var topRight = toPixels.Apply(obj.Size + min);
+            var bottomLeft = toPixels.Apply(min);
+            Recording.Add(new DrawnPicture(picture.Sprite, topLeft, topRight, bottomLeft, colour));
         }
-
-        Recording?.Add(new DrawnPicture(picture.Sprite, picture.Sprite != null ? drawn : null, topLeft, topRight, bottomLeft, colour));
     }
 
     private static void Vertex(Vector2 unit, Vector2 min, Vector2 size, in PixelTransform toPixels)
@@ -188,7 +184,6 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
         if (effect.Emitter.Sprite is { } sprite && pictures.TryGet(sprite, out var t))
         {
             texture = t.Id;
-            pictures.DrawnAt(sprite, t, MathF.Min(sizes.X, sizes.Y) * toPixels.VerticalScale / MathF.Max(t.Width, t.Height));
         }
 
         Rlgl.SetTexture(texture);

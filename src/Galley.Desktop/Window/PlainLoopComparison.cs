@@ -54,8 +54,7 @@ internal static class PlainLoopComparison
         {
             var svg = p.Picture is { } picture ? art.PathOf(picture) : "-";
             var (w, h) = p.Picture is { } name ? PictureSizes.SizeFor(art.Size(name), game.Scale) : (0, 0);
-            var levels = p.Texture is { Mipmaps: > 1 } ? 1 : 0;
-            lines.Add(string.Create(c, $"{w}\t{h}\t{levels}\t{p.TopLeft.X}\t{p.TopLeft.Y}\t{p.TopRight.X}\t{p.TopRight.Y}\t"
+            lines.Add(string.Create(c, $"{w}\t{h}\t{p.TopLeft.X}\t{p.TopLeft.Y}\t{p.TopRight.X}\t{p.TopRight.Y}\t"
                 + $"{p.BottomLeft.X}\t{p.BottomLeft.Y}\t{p.Colour.R}\t{p.Colour.G}\t{p.Colour.B}\t{p.Colour.A}\t{svg}"));
         }
 

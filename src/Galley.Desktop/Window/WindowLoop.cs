@@ -83,8 +83,8 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
 
         awake.Hold(false);
         log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame; {_costs.Allocations()}; "
-            + $"{pictures.Count} pictures on the graphics card, {pictures.Unforeseen} read only when drawn, "
-            + $"{pictures.WithLevels} given smaller levels; {pictures.Cache.Misses} drawn from their SVG");
+            + $"{pictures.Count} pictures on the graphics card, {pictures.Unforeseen} read only when drawn; "
+            + $"{pictures.Cache.Misses} drawn from their SVG");
         if (options.ComparePlainLoop && _fault == null && !Raylib.WindowShouldClose())
         {
             // Asked for on the command line, so it is the run's result, on stdout, whatever the log shows.

@@ -7,7 +7,7 @@ namespace Galley.Desktop.Tests.Pictures;
 public sealed class PictureStreamerTests : IDisposable
 {
     private readonly ArtFixture _content = new("a", "b", "c", "d", "e");
-    private readonly Dictionary<uint, (int Width, bool Levels)> _card = new();
+    private readonly Dictionary<uint, int> _card = new();
     private uint _nextId = 1;
 
     [Fact]
@@ -37,24 +37,6 @@ public sealed class PictureStreamerTests : IDisposable
     }
 
     [Fact]
-    public async Task A_picture_drawn_well_under_its_size_gets_its_levels_once()
-    {
-        using var pictures = Streamer();
-        await Keep(pictures, ["a", "b"], []);
-        pictures.TryGet("a", out var a);
-        pictures.TryGet("b", out var b);
-
-        pictures.DrawnAt("a", a, 0.5f);
-        pictures.DrawnAt("b", b, 0.9f);
-        pictures.TryGet("a", out a);
-        pictures.DrawnAt("a", a, 0.5f);
-
-        Assert.True(_card[a.Id].Levels);
-        Assert.False(_card[b.Id].Levels);
-        Assert.Equal(1, pictures.WithLevels);
-    }
-
-    [Fact]
     public async Task At_a_new_scale_the_old_pictures_are_drawn_until_their_new_ones_are_up()
     {
         using var pictures = Streamer();
@@ -72,7 +54,7 @@ public sealed class PictureStreamerTests : IDisposable
         Assert.True(pictures.TryGet("a", out a));
         Assert.Equal(40, a.Width);
         Assert.Equal(["a", "b", "c"], pictures.Uploaded.Order());
-        Assert.Equal([40, 40, 40], _card.Values.Select(t => t.Width)); // each old one went as its new one came
+        Assert.Equal([40, 40, 40], _card.Values); // each old one went as its new one came
         Assert.Empty(oldOnes.Intersect(_card.Keys));
         Assert.Equal(0, pictures.Unforeseen);
     }
@@ -81,7 +63,7 @@ public sealed class PictureStreamerTests : IDisposable
     public void More_pictures_than_are_read_ahead_all_go_up_for_the_first_frame_whatever_was_read_before()
     {
         using var content = new ArtFixture([.. Enumerable.Range(0, 20).Select(i => $"p{i}")]);
-        using var pictures = new PictureStreamer(content.Art, new PictureCache(content.CacheFolder), 2f, Upload, Unload, AddLevels);
+        using var pictures = new PictureStreamer(content.Art, new PictureCache(content.CacheFolder), 2f, Upload, Unload);
         string[] first = [.. Enumerable.Range(0, 10).Select(i => $"p{i}")], later = [.. Enumerable.Range(10, 10).Select(i => $"p{i}")];
         pictures.Keep([], later); // read, not yet up: they take the read-ahead
 
@@ -93,7 +75,7 @@ public sealed class PictureStreamerTests : IDisposable
 
     public void Dispose() => _content.Dispose();
 
-    private PictureStreamer Streamer() => new(_content.Art, new PictureCache(_content.CacheFolder), 2f, Upload, Unload, AddLevels);
+    private PictureStreamer Streamer() => new(_content.Art, new PictureCache(_content.CacheFolder), 2f, Upload, Unload);
 
     private static async Task Keep(PictureStreamer pictures, string[] onShow, string[] next)
     {
@@ -106,15 +88,10 @@ public sealed class PictureStreamerTests : IDisposable
     {
         Assert.Equal(255, picture.Pixels[(((picture.Width * picture.Height / 2) + (picture.Width / 4)) * 4) + 3]); // the pixels are still there
         var texture = new Texture2D { Id = _nextId++, Width = picture.Width, Height = picture.Height, Mipmaps = 1 };
-        _card[texture.Id] = (picture.Width, false);
+        _card[texture.Id] = picture.Width;
         return texture;
     }
 
     private void Unload(Texture2D texture) => Assert.True(_card.Remove(texture.Id));
 
-    private Texture2D AddLevels(Texture2D texture)
-    {
-        _card[texture.Id] = (texture.Width, true);
-        return texture with { Mipmaps = 2 };
-    }
 }
