@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 using Raylib_cs;
 
-// A plain Raylib-cs program with default flags that draws the pictures the game wrote down with
-// --compare-plain-loop, the same rasters at the same places, and compares its full frames with the game's.
+// A plain Raylib-cs program with default flags that loads and draws the pictures the game wrote down with
+// --compare-plain-loop, the same pictures at the same sizes and places, premultiplied as the game draws them,
+// and compares its full frames with the game's.
 if (args.Length != 1 || !File.Exists(args[0]))
 {
     Console.Error.WriteLine("usage: Galley.PlainLoop FILE (the file named by galley --compare-plain-loop)");
@@ -19,32 +20,29 @@ var head = lines[0].Split(' ', 5);
 int width = int.Parse(head[0], c), height = int.Parse(head[1], c);
 var scale = float.Parse(head[2], c);
 var game = double.Parse(head[3], c);
-var cache = new RasterCache(head[4]);
+var cache = new PictureCache(head[4]);
 var pictures = lines.Skip(1).Select(line => line.Split('\t')).ToArray();
 
 Raylib.InitWindow(width, height, "plain loop");
 var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
 foreach (var p in pictures)
 {
-    var svg = p[13];
+    var svg = p[12];
     if (svg != "-" && !textures.ContainsKey(svg))
     {
-        var chain = cache.Get(svg, int.Parse(p[0], c), int.Parse(p[1], c), scale);
-        using (chain = p[2] == "1" ? chain.WithLevels() : chain)
-        {
-            textures[svg] = TextureUpload.Load(chain, PixelFormat.UncompressedR8G8B8A8, withLevels: p[2] == "1");
-        }
+        using var picture = cache.Get(svg, int.Parse(p[0], c), int.Parse(p[1], c), scale);
+        textures[svg] = PictureUpload.Load(picture);
     }
 }
 
 // Everything a frame needs is worked out first, so the loop itself is only Raylib's drawing.
 var draws = pictures.Select(p =>
 {
-    var topLeft = new Vector2(float.Parse(p[3], c), float.Parse(p[4], c));
-    var across = new Vector2(float.Parse(p[5], c), float.Parse(p[6], c)) - topLeft;
-    var down = new Vector2(float.Parse(p[7], c), float.Parse(p[8], c)) - topLeft;
-    var tint = new Color(byte.Parse(p[9], c), byte.Parse(p[10], c), byte.Parse(p[11], c), byte.Parse(p[12], c));
-    Texture2D? texture = textures.TryGetValue(p[13], out var t) ? t : null;
+    var topLeft = new Vector2(float.Parse(p[2], c), float.Parse(p[3], c));
+    var across = new Vector2(float.Parse(p[4], c), float.Parse(p[5], c)) - topLeft;
+    var down = new Vector2(float.Parse(p[6], c), float.Parse(p[7], c)) - topLeft;
+    var tint = new Color(byte.Parse(p[8], c), byte.Parse(p[9], c), byte.Parse(p[10], c), byte.Parse(p[11], c));
+    Texture2D? texture = textures.TryGetValue(p[12], out var t) ? t : null;
     return (Texture: texture, Dest: new Rectangle(topLeft.X, topLeft.Y, across.Length(), down.Length()),
         Turn: MathF.Atan2(across.Y, across.X) * 180f / MathF.PI, Tint: tint);
 }).ToArray();
@@ -55,6 +53,7 @@ for (var f = 0; f < Frames; f++)
     var start = Stopwatch.GetTimestamp();
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(0xE9, 0xD6, 0xBA, 0xFF));
+    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     foreach (var d in draws)
     {
         if (d.Texture is { } texture)
@@ -67,6 +66,7 @@ for (var f = 0; f < Frames; f++)
         }
     }
 
+    Raylib.EndBlendMode();
     Raylib.EndDrawing();
     times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 }
@@ -81,3 +81,4 @@ Array.Sort(times);
 var plain = times[Frames / 2];
 Console.WriteLine(string.Create(c, $"plain loop {plain:0.000} ms, game {game:0.000} ms, ratio {game / plain:0.00}"));
 return 0;
+

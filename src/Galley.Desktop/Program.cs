@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Galley.Desktop.Art;
 using Galley.Desktop.Boot;
 using Galley.Desktop.Platform;
 using Galley.Desktop.Window;
@@ -33,11 +32,6 @@ public static class Program
         {
             Console.WriteLine(LaunchOptionsParser.Usage);
             return 0;
-        }
-
-        if (options.DrawPicturesAt is { } scale)
-        {
-            return DrawPictures(scale);
         }
 
         if (options.ResetProgress && !options.AssumeYes && Console.IsInputRedirected)
@@ -111,23 +105,6 @@ public static class Program
     {
         Console.Error.WriteLine($"galley: stopped by a fault: {e.GetType().Name}: {LogText.Escape(e.Message)}");
         return Failed;
-    }
-
-    // The game's drawing process: it needs the pictures' index and the cache, nothing else of the game.
-    private static int DrawPictures(float scale)
-    {
-        ArtIndex art;
-        try
-        {
-            art = new ArtIndex(ContentLibrary.Locate());
-        }
-        catch (ContentException e)
-        {
-            return Refuse(e.Message);
-        }
-
-        var cache = new RasterCache(CacheFolder.Resolve(Environment.GetEnvironmentVariable));
-        return PictureDrawingServer.Run(art, cache, scale, Console.In, Console.Out);
     }
 
     private static int ProgressOnly(LaunchOptions options, GameStores stores)

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 using Galley.Engine.Audio.Synthesis;
 using Galley.Engine.Content;
 using Galley.Game.Shell;

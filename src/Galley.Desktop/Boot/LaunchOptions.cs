@@ -44,7 +44,4 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
 
     public bool Help { get; init; }
-
-    /// <summary>--draw-pictures SCALE: started by the game itself to draw its picture cache for that scale.</summary>
-    public float? DrawPicturesAt { get; init; }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Galley.Desktop.Art;
 using Galley.Game.Autoplay;
 using Galley.Game.Shell;
 
@@ -29,8 +28,6 @@ public static class LaunchOptionsParser
           --verbose               print every log line, not only warnings and errors
           --compare-plain-loop    at the end, time the screen against a plain Raylib loop (with --quit-after)
           --help                  show this text
-          --draw-pictures SCALE   (started by the game itself) draw the picture cache for that scale,
-                                  answering the game's requests on stdin
         """;
 
     private static readonly Dictionary<string, InputPath> AutoplayDevices = new()
@@ -145,15 +142,6 @@ public static class LaunchOptionsParser
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
-                    break;
-                case PictureDrawingProcess.Option:
-                    var scale = (float)Number("a raster scale", zeroAllowed: false);
-                    if (fault == null && scale != RasterPlan.ScaleFor(scale))
-                    {
-                        fault = $"{name} needs a raster scale (a power of 2 in quarter steps, 0.25 to 4), not '{args[i]}'";
-                    }
-
-                    o = o with { DrawPicturesAt = scale };
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 using Galley.Engine.Input;
 using Raylib_cs;
 
@@ -9,9 +9,9 @@ namespace Galley.Desktop.Input;
 /// Draws the hand cursor over the scene while the keys or a pad move it, with its fingertip on the point
 /// it presses; pressed, it dips a little, as a finger pushing.
 /// </summary>
-public sealed class HandCursorDrawing(InputState input, SpriteTextures sprites)
+public sealed class HandCursorDrawing(InputState input, PictureStreamer pictures)
 {
-    public const string Sprite = "common/hand-cursor";
+    public const string Picture = "common/hand-cursor";
 
     // The fingertip in the picture, in canvas units from its top left.
     private static readonly Vector2 Fingertip = new(20, 3);
@@ -19,7 +19,7 @@ public sealed class HandCursorDrawing(InputState input, SpriteTextures sprites)
 
     public void Draw(Camera camera)
     {
-        if (!input.CursorShown || !sprites.TryGet(Sprite, out var texture))
+        if (!input.CursorShown || !pictures.TryGet(Picture, out var texture))
         {
             return;
         }
@@ -28,6 +28,8 @@ public sealed class HandCursorDrawing(InputState input, SpriteTextures sprites)
         var at = input.PointerPosition - (Fingertip * scale);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var target = new Rectangle(at.X, at.Y, Size.X * scale, Size.Y * scale);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); // as every picture
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
     }
 }

@@ -1,4 +1,3 @@
-using Galley.Desktop.Art;
 using Raylib_cs;
 
 namespace Galley.Desktop.Rendering;
@@ -27,7 +26,7 @@ public sealed class GameFont : IDisposable
     public string Source { get; }
 
     /// <summary>
-    /// Finds the font and draws its glyphs into an atlas with its smaller levels: all on the CPU, so on any
+    /// Finds the font and draws its glyphs into a premultiplied atlas with its smaller levels: all on the CPU, so on any
     /// core before the window is open. The copy at <paramref name="keptFile"/> comes first; a font found
     /// otherwise is kept there, in place of a copy that did not load. Null when there is no usable font file.
     /// </summary>
@@ -78,25 +77,28 @@ public sealed class GameFont : IDisposable
 
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-        try
-        {
-            var bytesPerPixel = Raylib.GetPixelDataSize(1, 1, atlas.Format);
-            if (atlas.Data == null || recs == null || bytesPerPixel < 1)
-            {
-                PreparedFont.Free(glyphs, recs, codepoints.Length);
-                return null;
-            }
-
-            // The atlas comes in powers of two; the rows under its last glyph would only take room on the card.
-            var height = UsedHeight(recs, codepoints.Length, atlas.Height);
-            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * bytesPerPixel);
-            var chain = MipChain.Build(pixels, atlas.Width, height, bytesPerPixel);
-            DropGlyphImages(glyphs, codepoints.Length);
-            return new PreparedFont(glyphs, recs, codepoints.Length, chain, atlas.Format, path);
-        }
-        finally
+        if (atlas.Data == null || recs == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
         {
             Raylib.UnloadImage(atlas);
+            PreparedFont.Free(glyphs, recs, codepoints.Length);
+            return null;
+        }
+
+        // The atlas comes in powers of two; the rows under its last glyph would only take room on the card.
+        Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, UsedHeight(recs, codepoints.Length, atlas.Height)));
+        Premultiply(atlas);
+        Raylib.ImageMipmaps(&atlas); // labels are drawn smaller than the glyphs' own size
+        DropGlyphImages(glyphs, codepoints.Length);
+        return new PreparedFont(glyphs, recs, codepoints.Length, atlas, path);
+    }
+
+    // Drawn premultiplied, as the pictures are: each glyph's grey is its coverage.
+    private static unsafe void Premultiply(Image atlas)
+    {
+        var pixels = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (var i = 0; i < pixels.Length; i += 2)
+        {
+            pixels[i] = (byte)(((pixels[i] * pixels[i + 1]) + 127) / 255);
         }
     }
 
@@ -126,8 +128,9 @@ public sealed class GameFont : IDisposable
     {
         if (prepared != null)
         {
-            var texture = TextureUpload.Load(prepared.Atlas, prepared.Format, withLevels: true);
-            prepared.Atlas.Dispose();
+            var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+            Raylib.UnloadImage(prepared.Atlas);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             if (texture.Id != 0)
             {
                 var font = new Font

@@ -1,4 +1,4 @@
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 using Galley.Engine.Files;
 
 namespace Galley.Desktop.Rendering;

@@ -1,10 +1,9 @@
-using Galley.Desktop.Art;
 using Raylib_cs;
 
 namespace Galley.Desktop.Rendering;
 
 /// <summary>A font's glyphs and atlas made on the CPU, waiting for the graphics card; its native parts pass to the font.</summary>
-public sealed unsafe class PreparedFont(GlyphInfo* glyphs, Rectangle* recs, int count, MipChain atlas, PixelFormat format, string path)
+public sealed unsafe class PreparedFont(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, string path)
 {
     public GlyphInfo* Glyphs { get; } = glyphs;
 
@@ -12,9 +11,8 @@ public sealed unsafe class PreparedFont(GlyphInfo* glyphs, Rectangle* recs, int 
 
     public int Count { get; } = count;
 
-    public MipChain Atlas { get; } = atlas;
-
-    public PixelFormat Format { get; } = format;
+    /// <summary>Premultiplied grey and alpha, with its smaller levels; unloaded as it goes to the card.</summary>
+    public Image Atlas { get; } = atlas;
 
     public string Path { get; } = path;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 using Galley.Engine.Core;
 using Galley.Engine.Particles;
 using Galley.Engine.UI;
@@ -10,9 +10,10 @@ namespace Galley.Desktop.Rendering;
 /// <summary>
 /// Draws the scene: roots in drawing order, then each hierarchy parents first and earlier children first,
 /// only what is active. Pictures and particles are textured triangles through the object's whole
-/// placement; labels are lines of the game font.
+/// placement; labels are lines of the game font. Every texture is premultiplied, and so is every colour,
+/// so an edge over the background blends without a seam.
 /// </summary>
-public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, GameFont font, TextCache texts, Texture2D dot)
+public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures, GameFont font, TextCache texts, Texture2D dot)
 {
     /// <summary>A held button shrinks to this and darkens by <see cref="PressedShade"/>, so a press is felt.</summary>
     public const float PressedScale = 0.95f;
@@ -29,6 +30,7 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
     public void Draw()
     {
         Rlgl.DisableBackfaceCulling(); // flipped objects wind the other way round
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawOrder.SortedRoots(runtime, _roots);
         foreach (var root in _roots)
         {
@@ -39,6 +41,7 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
         }
 
         Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
     }
 
     private void DrawObject(SceneObject obj, in Matrix4x4 parentWorld, float shade)
@@ -87,10 +90,9 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
         }
 
         var texture = _white;
-        var drawn = default(Texture2D);
         if (picture.Sprite != null)
         {
-            if (!sprites.TryGet(picture.Sprite, out drawn))
+            if (!pictures.TryGet(picture.Sprite, out var drawn))
             {
                 return;
             }
@@ -99,7 +101,7 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
         }
 
         var min = -obj.Pivot * obj.Size;
-        var colour = Shaded(picture.Color, shade);
+        var colour = PremultipliedColour.Of(picture.Color, shade);
         // Quads throughout, as Raylib's own drawing does: a change of mode would drop the texture.
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -114,16 +116,13 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
         }
 
         Rlgl.End();
-        var topLeft = toPixels.Apply(min + new Vector2(0, obj.Size.Y));
-        var topRight = toPixels.Apply(obj.Size + min);
-        var bottomLeft = toPixels.Apply(min);
-        if (picture.Sprite != null)
+        if (Recording != null)
         {
-            var share = MathF.Min(Vector2.Distance(topLeft, topRight) / drawn.Width, Vector2.Distance(topLeft, bottomLeft) / drawn.Height);
-            sprites.DrawnAt(picture.Sprite, drawn, share);
+            var topLeft = toPixels.Apply(min + new Vector2(0, obj.Size.Y));
+            var topRight = toPixels.Apply(obj.Size + min);
+            var bottomLeft = toPixels.Apply(min);
+            Recording.Add(new DrawnPicture(picture.Sprite, topLeft, topRight, bottomLeft, colour));
         }
-
-        Recording?.Add(new DrawnPicture(picture.Sprite, picture.Sprite != null ? drawn : null, topLeft, topRight, bottomLeft, colour));
     }
 
     private static void Vertex(Vector2 unit, Vector2 min, Vector2 size, in PixelTransform toPixels)
@@ -135,7 +134,7 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
 
     private unsafe void DrawLabel(SceneObject obj, TextLabel label, in PixelTransform toPixels, float shade)
     {
-        var colour = Shaded(label.Color, shade);
+        var colour = PremultipliedColour.Of(label.Color, shade);
         if (colour.A == 0)
         {
             return;
@@ -182,10 +181,9 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
 
         var texture = dot.Id;
         var sizes = effect.Emitter.Size;
-        if (effect.Emitter.Sprite is { } sprite && sprites.TryGet(sprite, out var t))
+        if (effect.Emitter.Sprite is { } sprite && pictures.TryGet(sprite, out var t))
         {
             texture = t.Id;
-            sprites.DrawnAt(sprite, t, MathF.Min(sizes.X, sizes.Y) * toPixels.VerticalScale / MathF.Max(t.Width, t.Height));
         }
 
         Rlgl.SetTexture(texture);
@@ -193,8 +191,8 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
         foreach (ref readonly var p in particles)
         {
             var progress = p.Progress;
-            var colour = Shaded(p.StartColor, shade);
-            Rlgl.Color4ub(colour.R, colour.G, colour.B, (byte)(colour.A * (1 - progress)));
+            var colour = PremultipliedColour.Of(p.StartColor, shade, fade: 1 - progress);
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
             var half = (sizes.X + ((sizes.Y - sizes.X) * progress)) / 2f;
             var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
             var ax = new Vector2(cos, sin) * half;
@@ -217,7 +215,4 @@ public sealed class SceneRenderer(GameRuntime runtime, SpriteTextures sprites, G
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }
-
-    private static Rgba Shaded(Rgba c, float shade) =>
-        shade >= 1 ? c : new Rgba((byte)(c.R * shade), (byte)(c.G * shade), (byte)(c.B * shade), c.A);
 }

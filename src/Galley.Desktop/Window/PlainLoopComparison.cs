@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Galley.Desktop.Art;
 using Galley.Desktop.Boot;
+using Galley.Desktop.Pictures;
 using Galley.Desktop.Rendering;
 using Galley.Engine.Content;
 using Raylib_cs;
@@ -11,7 +11,7 @@ namespace Galley.Desktop.Window;
 /// <summary>
 /// The game's side of the comparison with a plain Raylib loop: the full frames of the screen on show (game
 /// step, drawing and the buffer swap, with no frame cap) timed in the game's window, and the pictures of one
-/// frame written down, so that bench/Galley.PlainLoop draws the same rasters at the same places in a
+/// frame written down, so that bench/Galley.PlainLoop draws the same pictures at the same places in a
 /// window of its own with Raylib's default flags (bench/compare-plain-loop.sh runs both).
 /// </summary>
 internal static class PlainLoopComparison
@@ -21,10 +21,10 @@ internal static class PlainLoopComparison
     /// <summary>One frame's pictures and the game's median full frame, to be matched by the plain loop.</summary>
     public sealed record GameFrames(List<DrawnPicture> Pictures, float Scale, int Width, int Height, double MedianMilliseconds, bool Multisampled);
 
-    public static GameFrames TimeGame(GameSession session, SceneRenderer renderer, SpriteTextures sprites)
+    public static GameFrames TimeGame(GameSession session, SceneRenderer renderer, PictureStreamer pictures)
     {
-        var pictures = new List<DrawnPicture>();
-        renderer.Recording = pictures;
+        var drawn = new List<DrawnPicture>();
+        renderer.Recording = drawn;
         DrawGameFrame(session, renderer);
         renderer.Recording = null;
 
@@ -35,14 +35,14 @@ internal static class PlainLoopComparison
             times[f] = DrawGameFrame(session, renderer);
         }
 
-        return new GameFrames(pictures, sprites.Scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Median(times), GameWindow.Multisampled);
+        return new GameFrames(drawn, pictures.Scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Median(times), GameWindow.Multisampled);
     }
 
     /// <summary>
     /// Writes the recorded pictures for the plain loop (bench/Galley.PlainLoop) and says where: one header line
     /// (window size, raster scale, the game's median), then a line a picture, drawing order.
     /// </summary>
-    public static string Write(GameFrames game, ArtIndex art, RasterCache cache)
+    public static string Write(GameFrames game, ArtIndex art, PictureCache cache)
     {
         var file = Path.Combine(Path.GetTempPath(), $"galley-compare-{Environment.ProcessId}.txt");
         var c = CultureInfo.InvariantCulture;
@@ -52,10 +52,9 @@ internal static class PlainLoopComparison
         };
         foreach (var p in game.Pictures)
         {
-            var svg = p.Sprite is { } sprite ? art.PathOf(sprite) : "-";
-            var (w, h) = p.Sprite is { } s ? RasterPlan.SizeFor(art.Size(s), game.Scale) : (0, 0);
-            var levels = p.Texture is { Mipmaps: > 1 } ? 1 : 0;
-            lines.Add(string.Create(c, $"{w}\t{h}\t{levels}\t{p.TopLeft.X}\t{p.TopLeft.Y}\t{p.TopRight.X}\t{p.TopRight.Y}\t"
+            var svg = p.Picture is { } picture ? art.PathOf(picture) : "-";
+            var (w, h) = p.Picture is { } name ? PictureSizes.SizeFor(art.Size(name), game.Scale) : (0, 0);
+            lines.Add(string.Create(c, $"{w}\t{h}\t{p.TopLeft.X}\t{p.TopLeft.Y}\t{p.TopRight.X}\t{p.TopRight.Y}\t"
                 + $"{p.BottomLeft.X}\t{p.BottomLeft.Y}\t{p.Colour.R}\t{p.Colour.G}\t{p.Colour.B}\t{p.Colour.A}\t{svg}"));
         }
 

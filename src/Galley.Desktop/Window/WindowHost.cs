@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Numerics;
-using Galley.Desktop.Art;
 using Galley.Desktop.Audio;
 using Galley.Desktop.Boot;
+using Galley.Desktop.Input;
+using Galley.Desktop.Pictures;
 using Galley.Desktop.Platform;
 using Galley.Desktop.Rendering;
 using Galley.Engine.Audio;
@@ -11,6 +11,7 @@ using Galley.Engine.Content;
 using Galley.Engine.Diagnostics;
 using Galley.Engine.Input;
 using Galley.Engine.Platform;
+using Galley.Game;
 using Raylib_cs;
 
 namespace Galley.Desktop.Window;
@@ -34,14 +35,14 @@ public static class WindowHost
         // The game says in its own words what went wrong; the library's own lines only when asked for.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
         CacheFolder.RemoveOldCopy(dataDir);
-        var cache = new RasterCache(CacheFolder.Resolve(Environment.GetEnvironmentVariable));
+        var cache = new PictureCache(CacheFolder.Resolve(Environment.GetEnvironmentVariable));
         var choosing = opening.ContinueWith(stores => new ScreenModeChoice(stores.Result.Settings, options.FullScreen),
             TaskContinuationOptions.OnlyOnRanToCompletion);
         // A full-screen window's size is known only once it is open; a copy refused draws nothing.
         var firstScale = choosing.ContinueWith(mode => mode.Result.FullScreen || opening.Result.InUseByAnotherCopy
             ? null
             : (float?)ScaleFor(GameWindow.DefaultWidth, GameWindow.DefaultHeight), TaskContinuationOptions.OnlyOnRanToCompletion);
-        var work = StartupWork.Start(loading, cache, firstScale, options.Mute, log.Write);
+        var work = StartupWork.Start(loading, cache, firstScale, options.Mute);
         var opened = GameWindow.OpenHidden(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "renderer"));
         var stores = opening.GetAwaiter().GetResult();
         if (stores.InUseByAnotherCopy)
@@ -57,12 +58,6 @@ public static class WindowHost
             {
                 // While the content is still being checked: the window's own work that needs none of it.
                 using var font = opened ? GameFont.Load(work.Font.GetAwaiter().GetResult()) : null;
-                if (font != null && work.FirstDrawnSizes.GetAwaiter().GetResult() is { Count: > 0 } sizes)
-                {
-                    var warming = Stopwatch.StartNew();
-                    RendererWarmUp.Run(font, sizes);
-                    log.Write($"window: the renderer made ready for the first pictures in {warming.Elapsed.TotalMilliseconds:0} ms");
-                }
 
                 if (!loading.TryWait(out var content, out var refusal))
                 {
@@ -94,14 +89,15 @@ public static class WindowHost
     }
 
     private static int Play(LaunchOptions options, ContentLibrary content, GameStores stores, ScreenModeChoice screenMode,
-        RasterCache cache, StartupWork work, GameFont font, GameLog log)
+        PictureCache cache, StartupWork work, GameFont font, GameLog log)
     {
         var scale = ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        using var sprites = new SpriteTextures(content.Art, cache);
-        var fill = work.TakeFill(content.Art, cache, scale);
-        var first = work.TakeFirstPictures(content.Art, cache, scale);
-        var firstCount = first.Count;
-        sprites.Adopt(first);
+        var screenPictures = work.Pictures.GetAwaiter().GetResult();
+        using var pictures = new PictureStreamer(content.Art, cache, scale);
+        // The first screen is up in the first frame: its pictures are read before it, the rest behind the frames.
+        work.FirstPictures.Wait();
+        pictures.Keep(StartupWork.FirstNames(screenPictures), []);
+        pictures.UploadOnShow();
         var dot = SoftDot();
         using var audio = OpenAudio(work.Sounds, options.Mute, log);
         using var awake = DesktopSystem.KeepAwake(work.BusAddress.GetAwaiter().GetResult(), log.Warn);
@@ -113,11 +109,10 @@ public static class WindowHost
             session.Platform.FullScreenChosen += fullScreen => Switch(screenMode, session, fullScreen);
             session.Platform.ReportFullScreen(GameWindow.IsFullScreen);
             var mix = new AudioMixSettings(stores.Settings, session.Runtime.Services.Audio);
-            var renderer = new SceneRenderer(session.Runtime, sprites, font, new TextCache(font.Font), dot);
-            var plan = new ScreenPlan(session.Runtime, work.Art.GetAwaiter().GetResult());
-            var loop = new WindowLoop(session, screenMode, sprites, plan, content.Art, renderer, mix, awake, fill, options, log);
-            log.Write($"window: first screen's art {firstCount} pictures ({cache.Misses} drawn, {cache.DrawnElsewhere} by the drawing process, {cache.Hits} from the cache) in "
-                + $"{first.Time.TotalMilliseconds:0} ms; font {font.Source}");
+            var renderer = new SceneRenderer(session.Runtime, pictures, font, new TextCache(font.Font), dot);
+            var forecast = new PictureForecast(new ScreenForecast(session.Runtime), screenPictures, [HandCursorDrawing.Picture]);
+            var loop = new WindowLoop(session, screenMode, pictures, forecast, content.Art, renderer, mix, awake, options, log);
+            log.Write($"window: first screen's {pictures.Count} pictures ({cache.Misses} drawn, {cache.Hits} from the cache); font {font.Source}");
             WindowIcon.Set(content.Root, cache, scale, log.Warn);
             return loop.Run();
         }
@@ -133,7 +128,7 @@ public static class WindowHost
     {
         var camera = new Camera();
         camera.SetScreenSize(screenWidth, screenHeight);
-        return RasterPlan.ScaleFor(PixelsPerCanvasUnit(camera));
+        return PictureSizes.ScaleFor(PixelsPerCanvasUnit(camera));
     }
 
     private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, bool mute, GameLog log)
@@ -167,10 +162,11 @@ public static class WindowHost
         session.Platform.ReportFullScreen(GameWindow.IsFullScreen);
     }
 
-    // Particles without a sprite of their own: a round dot that fades to its edge.
+    // Particles without a picture of their own: a round dot that fades to its edge, premultiplied as every picture.
     private static Texture2D SoftDot()
     {
         var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, Color.White, new Color(255, 255, 255, 0));
+        Raylib.ImageAlphaPremultiply(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -1,4 +1,4 @@
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 using Raylib_cs;
 
 namespace Galley.Desktop.Window;
@@ -12,9 +12,9 @@ public static class WindowIcon
     public static readonly string Picture = Path.Combine("story", "burger.svg");
 
     /// <summary>Sets the icon, from the picture cache when it holds it, so a warm start never loads the SVG renderer.</summary>
-    public static unsafe void Set(string contentRoot, RasterCache cache, float scale, Action<string> warn)
+    public static unsafe void Set(string contentRoot, PictureCache cache, float scale, Action<string> warn)
     {
-        MipChain icon;
+        PicturePixels icon;
         try
         {
             icon = cache.Get(Path.Combine(contentRoot, "art", Picture), Size, Size, scale);
@@ -28,6 +28,7 @@ public static class WindowIcon
 
         using (icon)
         {
+            Unpremultiply(icon.Pixels);
             fixed (byte* pixels = icon.Pixels)
             {
                 // The window system copies the pixels.
@@ -39,6 +40,19 @@ public static class WindowIcon
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 });
+            }
+        }
+    }
+
+    // The window system takes straight alpha, unlike the drawing.
+    private static void Unpremultiply(Span<byte> rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            for (var c = i; c < i + 3 && a is > 0 and < 255; c++)
+            {
+                rgba[c] = (byte)Math.Min(255, ((rgba[c] * 255) + (a / 2)) / a);
             }
         }
     }

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Galley.Desktop.Art;
 using Galley.Desktop.Audio;
 using Galley.Desktop.Boot;
 using Galley.Desktop.Diagnostics;
 using Galley.Desktop.Input;
+using Galley.Desktop.Pictures;
 using Galley.Desktop.Platform;
 using Galley.Desktop.Rendering;
 using Galley.Engine.Content;
@@ -15,8 +15,8 @@ using Raylib_cs;
 namespace Galley.Desktop.Window;
 
 /// <summary>The frames of a windowed game, from the first one to a closed window or the quit-after time.</summary>
-public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, SpriteTextures sprites, ScreenPlan plan,
-    ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, IKeepAwake awake, PictureFill fill, LaunchOptions options, GameLog log)
+public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, PictureStreamer pictures, PictureForecast forecast,
+    ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, IKeepAwake awake, LaunchOptions options, GameLog log)
 {
     private const double UploadBudgetMilliseconds = 4;
     private const int AwayPollMilliseconds = 30;
@@ -26,13 +26,12 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private readonly FrameCosts _costs = new();
     private readonly WindowInput _input = new(session.Runtime.Input, DesktopSystem.QuickClicks(), log);
-    private readonly HandCursorDrawing _hand = new(session.Runtime.Input, sprites);
+    private readonly HandCursorDrawing _hand = new(session.Runtime.Input, pictures);
     private bool _away;
     private double _drawnAt;
     private (double Seconds, int Frames) _awaySince;
     private bool _screenshotTaken;
     private string? _fault;
-    private PictureFill _fill = fill;
 
     public int Run()
     {
@@ -57,9 +56,9 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             _input.Read(pointer: !played, pad: session.PlayerInput != InputPath.Gamepad);
             session.Step(_timer.Next());
             mix.Apply();
-            if (plan.Update())
+            if (forecast.Update())
             {
-                sprites.Keep(plan.OnShow, plan.Next);
+                pictures.Keep(forecast.OnShow, forecast.Next);
             }
 
             Raylib.BeginDrawing();
@@ -74,11 +73,10 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             {
                 first = false;
                 log.Write($"window: first frame {Program.SinceProcessStart.TotalMilliseconds:0} ms after start");
-                _fill.Go();
             }
 
             // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
-            sprites.UploadSome(UploadBudgetMilliseconds);
+            pictures.UploadSome(UploadBudgetMilliseconds);
 
             if (session.ShouldEnd || _fault != null)
             {
@@ -86,15 +84,14 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             }
         }
 
-        _fill.Dispose();
         awake.Hold(false);
         log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame; {_costs.Allocations()}; "
-            + $"{sprites.Count} pictures on the graphics card, {sprites.Unforeseen} read only when drawn; "
-            + $"{sprites.Cache.Misses} drawn here, {sprites.Cache.DrawnElsewhere} by the drawing process");
+            + $"{pictures.Count} pictures on the graphics card, {pictures.Unforeseen} read only when drawn; "
+            + $"{pictures.Cache.Misses} drawn from their SVG");
         if (options.ComparePlainLoop && _fault == null && !Raylib.WindowShouldClose())
         {
             // Asked for on the command line, so it is the run's result, on stdout, whatever the log shows.
-            Console.WriteLine(PlainLoopComparison.Write(PlainLoopComparison.TimeGame(session, renderer, sprites), art, sprites.Cache));
+            Console.WriteLine(PlainLoopComparison.Write(PlainLoopComparison.TimeGame(session, renderer, pictures), art, pictures.Cache));
         }
 
         var status = session.Finish();
@@ -145,13 +142,9 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
 
         var camera = session.Runtime.Camera;
         camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (sprites.SettledScale(WindowHost.PixelsPerCanvasUnit(camera), _real.Elapsed.TotalSeconds) is { } scale)
+        if (pictures.SettledScale(WindowHost.PixelsPerCanvasUnit(camera), _real.Elapsed.TotalSeconds) is { } scale)
         {
-            // The new scale's filling first, so the pictures read again are drawn by its process.
-            _fill.Stop(wait: false);
-            _fill = PictureFill.Begin(art, sprites.Cache, scale, PictureDrawingProcess.Start, log.Write);
-            _fill.Go();
-            sprites.Rescale(scale);
+            pictures.Rescale(scale);
             _timer.Restart(); // drawing the pictures again is not game time
         }
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Galley.Desktop.Boot;
 using Galley.Game.Shell;
 
@@ -24,8 +23,6 @@ public class LaunchOptionsParserTests
         { "--reset-progress --yes --verbose", new LaunchOptions { ResetProgress = true, AssumeYes = true, Verbose = true } },
         { "--screenshot a.PNG --at 2 --quit-after 2", new LaunchOptions { ScreenshotFile = "a.PNG", ScreenshotAt = 2, QuitAfter = 2 } },
         { "--help", new LaunchOptions { Help = true } },
-        // As the game writes the scale for its drawing process.
-        { "--draw-pictures " + MathF.Pow(2, 0.25f).ToString("R", CultureInfo.InvariantCulture), new LaunchOptions { DrawPicturesAt = MathF.Pow(2, 0.25f) } },
     };
 
     [Theory]
@@ -58,8 +55,6 @@ public class LaunchOptionsParserTests
     [InlineData("--headless --screenshot a.png --at 1 --quit-after 2", "cannot be used with --headless")]
     [InlineData("--headless", "--headless needs --quit-after")]
     [InlineData("--show-progress --reset-progress", "cannot be used together")]
-    [InlineData("--draw-pictures 1.1", "--draw-pictures needs a raster scale (a power of 2 in quarter steps, 0.25 to 4), not '1.1'")]
-    [InlineData("--draw-pictures 8", "--draw-pictures needs a raster scale")]
     public void Refuses_with_one_line_saying_what_is_wrong(string line, string expected)
     {
         var options = LaunchOptionsParser.Parse(Split(line), out var error);

@@ -1,4 +1,4 @@
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 using Galley.Desktop.Rendering;
 using Raylib_cs;
 
@@ -82,7 +82,7 @@ public sealed class GameFontTests : IDisposable
             var codepoints = GameFont.Codepoints();
             var atlas = prepared.Atlas;
             Assert.Equal(codepoints.Length, prepared.Count);
-            Assert.Equal(MipChain.ByteLength(atlas.Width, atlas.Height, atlas.BytesPerPixel), atlas.Pixels.Length);
+            Assert.True(atlas.Mipmaps > 1, "the atlas has no smaller levels for small labels");
 
             // Every glyph is in the atlas, which ends with its last row of glyphs (and their clear edge).
             var bottom = 0f;
@@ -102,18 +102,22 @@ public sealed class GameFontTests : IDisposable
         finally
         {
             PreparedFont.Free(prepared.Glyphs, prepared.Recs, prepared.Count);
+            Raylib.UnloadImage(prepared.Atlas);
         }
     }
 
-    // Pixels of the rectangle that the glyph covers (alpha is the last byte of a pixel).
-    private static int Covered(MipChain atlas, Rectangle rect)
+    // Pixels of the rectangle that the glyph covers; premultiplied, so none is greyer than its cover.
+    private static unsafe int Covered(Image atlas, Rectangle rect)
     {
+        var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2); // grey and alpha
         var covered = 0;
         for (var y = (int)rect.Y; y < (int)(rect.Y + rect.Height); y++)
         {
             for (var x = (int)rect.X; x < (int)(rect.X + rect.Width); x++)
             {
-                covered += atlas.Pixels[(((y * atlas.Width) + x) * atlas.BytesPerPixel) + atlas.BytesPerPixel - 1] > 0 ? 1 : 0;
+                var i = ((y * atlas.Width) + x) * 2;
+                Assert.True(pixels[i] <= pixels[i + 1], $"the atlas at {x},{y} is not premultiplied");
+                covered += pixels[i + 1] > 0 ? 1 : 0;
             }
         }
 

@@ -1,20 +1,21 @@
-using Galley.Desktop.Art;
 using Galley.Desktop.Input;
+using Galley.Desktop.Pictures;
 using Galley.Desktop.Window;
 using Galley.Engine.Content;
 using Galley.Engine.Core;
 using Galley.Engine.Hosting;
 using Galley.Engine.UI;
+using Galley.Game;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
 
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Pictures;
 
 /// <summary>The pictures kept for what is on show and for what it can bring up next, on the real content.</summary>
-public sealed class ScreenPlanTests
+public sealed class PictureForecastTests
 {
     private static readonly string Content = GalleyHeadless.LocateContent();
-    private static readonly ScreenArt Art = new(Content, new ArtIndex(Content));
+    private static readonly ScreenPictures Pictures = new(Content, new ArtIndex(Content));
 
     public static TheoryData<string, string, string, string> Screens => new()
     {
@@ -36,19 +37,19 @@ public sealed class ScreenPlanTests
     public void Each_screen_keeps_what_it_shows_and_what_it_can_bring_up_and_nothing_else(string where, string onShow, string next, string neither)
     {
         using var host = Reach(where);
-        var plan = Settled(new ScreenPlan(host.Runtime, Art));
+        var plan = Settled(Forecast(host));
 
         Assert.Empty(onShow.Split(' ').Except(plan.OnShow));
         Assert.Empty(next.Split(' ').Except(plan.Next));
         Assert.Empty(neither.Split(' ').Intersect(plan.OnShow.Concat(plan.Next)));
-        Assert.Contains(HandCursorDrawing.Sprite, plan.Next); // a key can bring it up anywhere
+        Assert.Contains(HandCursorDrawing.Picture, plan.Next); // a key can bring it up anywhere
     }
 
     [Fact]
     public void Every_press_that_changes_screen_finds_what_it_shows_already_foreseen()
     {
         using var host = GalleyHeadless.Create().Start();
-        var plan = new ScreenPlan(host.Runtime, Art);
+        var plan = Forecast(host);
 
         ShowsOnlyForeseen(host, plan, () => host.RunUntil(() => host.FindActive("mainPanel") != null, 20));
         ShowsOnlyForeseen(host, plan, () => host.Press("skipButton"));
@@ -77,7 +78,7 @@ public sealed class ScreenPlanTests
     }
 
     // Everything drawn just after the change was on show or foreseen just before it.
-    private static void ShowsOnlyForeseen(HeadlessHost host, ScreenPlan plan, Action change)
+    private static void ShowsOnlyForeseen(HeadlessHost host, PictureForecast plan, Action change)
     {
         Settled(plan);
         var foreseen = plan.OnShow.Concat(plan.Next).ToHashSet();
@@ -107,10 +108,13 @@ public sealed class ScreenPlanTests
         return host.Runtime.Roots.SelectMany(Shown).Select(o => o.GetComponent<Picture>()?.Sprite).OfType<string>().Distinct();
     }
 
-    private static ScreenPlan Settled(ScreenPlan plan)
+    private static PictureForecast Forecast(HeadlessHost host) =>
+        new(new ScreenForecast(host.Runtime), Pictures, [HandCursorDrawing.Picture]);
+
+    private static PictureForecast Settled(PictureForecast plan)
     {
-        // The main menu's parts are read on another core; the plan takes them once they are.
-        Assert.True(SpinWait.SpinUntil(() => Art.Ready(ScreenPlan.MainMenuFile), TimeSpan.FromSeconds(30)));
+        // The main menu's parts are read on another core; the forecast takes them once they are.
+        Assert.True(SpinWait.SpinUntil(() => Pictures.Ready(ScreenForecast.MainMenuFile), TimeSpan.FromSeconds(30)));
         plan.Update();
         return plan;
     }

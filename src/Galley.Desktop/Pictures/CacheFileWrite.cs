@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Art;
+namespace Galley.Desktop.Pictures;
 
 /// <summary>
 /// Writes a file of the cache whole or not at all, and never where it would take the disk's last space, so

@@ -1,11 +1,11 @@
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 using Galley.Engine.Preferences;
 
-namespace Galley.Desktop.Tests.Art;
+namespace Galley.Desktop.Tests.Pictures;
 
-public sealed class RasterCacheTests : IDisposable
+public sealed class PictureCacheTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "galley-raster-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "galley-pictures-" + Guid.NewGuid().ToString("N"));
     private readonly string _svg = Path.Combine(AppContext.BaseDirectory, "Fixtures", "ring.svg");
 
     [Fact]
@@ -20,10 +20,27 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
+    public void The_pixels_are_premultiplied_as_the_window_draws_them()
+    {
+        // Half covered at the circle's rim and the square's edge: straight colour there would draw a light seam.
+        using var image = SvgRasterizer.Rasterize(_svg, 80, 40);
+        var pixels = image.Pixels;
+        var partial = 0;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var alpha = pixels[i + 3];
+            Assert.True(pixels[i] <= alpha && pixels[i + 1] <= alpha && pixels[i + 2] <= alpha, $"pixel {i / 4} has more colour than cover");
+            partial += alpha is > 0 and < 255 ? 1 : 0;
+        }
+
+        Assert.True(partial > 0, "the fixture has no soft edge to look at");
+    }
+
+    [Fact]
     public void A_second_load_comes_from_the_cache_and_a_new_size_or_content_draws_again()
     {
-        using var first = new RasterCache(_folder).Get(_svg, 80, 40, 1f);
-        var again = new RasterCache(_folder);
+        using var first = new PictureCache(_folder).Get(_svg, 80, 40, 1f);
+        var again = new PictureCache(_folder);
         using var second = again.Get(_svg, 80, 40, 1f);
 
         Assert.Equal((1, 0), (again.Hits, again.Misses));
@@ -34,17 +51,17 @@ public sealed class RasterCacheTests : IDisposable
         File.WriteAllText(changed, File.ReadAllText(_svg).Replace("#6CC04A", "#3FA34D"));
         using var recoloured = again.Get(changed, 80, 40, 1f);
         Assert.Equal(0x3F, recoloured.Pixels[((20 * 80) + 60) * 4]);
-        Assert.Equal((1, 2, 2), (again.Hits, again.Misses, again.Tally.Live)); // second and recoloured are held here
+        Assert.Equal((1, 2), (again.Hits, again.Misses));
     }
 
     [Fact]
     public void A_damaged_cache_file_is_drawn_again()
     {
-        new RasterCache(_folder).Get(_svg, 80, 40, 1f).Dispose();
+        new PictureCache(_folder).Get(_svg, 80, 40, 1f).Dispose();
         var file = Directory.GetFiles(_folder, "*.rgba", SearchOption.AllDirectories).Single();
         File.WriteAllBytes(file, new byte[10]);
 
-        var cache = new RasterCache(_folder);
+        var cache = new PictureCache(_folder);
         using var image = cache.Get(_svg, 80, 40, 1f);
 
         Assert.Equal((0, 1), (cache.Hits, cache.Misses));
@@ -57,25 +74,25 @@ public sealed class RasterCacheTests : IDisposable
     [InlineData(1.4f, 1.4142135f)]
     [InlineData(2.8125f, 2.828427f)]
     [InlineData(100f, 4f)]
-    public void Raster_scale_moves_in_quarter_octaves(float pixelsPerCanvasUnit, float expected)
+    public void Picture_scale_moves_in_quarter_octaves(float pixelsPerCanvasUnit, float expected)
     {
-        Assert.Equal(expected, RasterPlan.ScaleFor(pixelsPerCanvasUnit), 4);
+        Assert.Equal(expected, PictureSizes.ScaleFor(pixelsPerCanvasUnit), 4);
     }
 
     [Fact]
     public void A_huge_picture_is_capped_keeping_its_shape()
     {
-        Assert.Equal((2048, 1024), RasterPlan.SizeFor(new(3000, 1500), 2f));
-        Assert.Equal((1, 1), RasterPlan.SizeFor(new(0.2f, 0.2f), 1f));
+        Assert.Equal((2048, 1024), PictureSizes.SizeFor(new(3000, 1500), 2f));
+        Assert.Equal((1, 1), PictureSizes.SizeFor(new(0.2f, 0.2f), 1f));
     }
 
     [Theory]
-    [InlineData(RasterCache.FreeSpaceFloorBytes + (1L << 20), true)]
-    [InlineData(RasterCache.FreeSpaceFloorBytes, false)]
+    [InlineData(PictureCache.FreeSpaceFloorBytes + (1L << 20), true)]
+    [InlineData(PictureCache.FreeSpaceFloorBytes, false)]
     [InlineData(null, false)]
     public void Nothing_is_written_below_the_free_space_floor_and_the_picture_still_comes(long? freeBytes, bool written)
     {
-        var cache = new RasterCache(_folder, _ => freeBytes);
+        var cache = new PictureCache(_folder, _ => freeBytes);
 
         using var image = cache.Get(_svg, 80, 40, 1f);
 
@@ -89,7 +106,7 @@ public sealed class RasterCacheTests : IDisposable
     {
         File.WriteAllText(_folder, "a file where the cache folder should be");
 
-        var cache = new RasterCache(_folder);
+        var cache = new PictureCache(_folder);
         using var image = cache.Get(_svg, 80, 40, 1f);
 
         Assert.Equal(0xFF, Pixel(image, 20, 20)[3]);
@@ -100,7 +117,7 @@ public sealed class RasterCacheTests : IDisposable
     [Fact]
     public void Pruning_keeps_the_scale_in_use_and_the_one_before_and_only_current_pictures()
     {
-        var old = new RasterCache(_folder);
+        var old = new PictureCache(_folder);
         old.Get(_svg, 20, 10, 0.5f).Dispose();
         old.Get(_svg, 40, 20, 1f).Dispose();
         old.Get(_svg, 80, 40, 2f).Dispose();
@@ -113,7 +130,7 @@ public sealed class RasterCacheTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "x1.0000", "left.rgba.9-9.tmp"), "half a write");
         File.WriteAllText(Path.Combine(_folder, "stray"), "");
 
-        var cache = new RasterCache(_folder);
+        var cache = new PictureCache(_folder);
         cache.Prune(1f, [_svg]);
 
         Assert.Equal(["x1.0000", "x2.0000"], Directory.GetDirectories(_folder).Select(Path.GetFileName).Order());
@@ -131,7 +148,7 @@ public sealed class RasterCacheTests : IDisposable
         Assert.True(MountTmpfs(disk, "2m"), "a tmpfs could not be mounted");
         try
         {
-            var cache = new RasterCache(Path.Combine(disk, "cache"));
+            var cache = new PictureCache(Path.Combine(disk, "cache"));
             for (var i = 1; i <= 8; i++)
             {
                 cache.Get(_svg, 80 * i, 40 * i, i).Dispose();
@@ -164,5 +181,5 @@ public sealed class RasterCacheTests : IDisposable
         return mount.ExitCode == 0;
     }
 
-    private static byte[] Pixel(MipChain image, int x, int y) => image.Pixels.Slice(((y * image.Width) + x) * 4, 4).ToArray();
+    private static byte[] Pixel(PicturePixels image, int x, int y) => image.Pixels.Slice(((y * image.Width) + x) * 4, 4).ToArray();
 }

@@ -1,6 +1,6 @@
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 
-namespace Galley.Desktop.Tests.Art;
+namespace Galley.Desktop.Tests.Pictures;
 
 public sealed class CacheFolderTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Galley.Engine.Content;
 using Galley.Engine.Diagnostics;
 using Galley.Engine.Files;
 
-namespace Galley.Desktop.Art;
+namespace Galley.Desktop.Pictures;
 
 /// <summary>
 /// Reads a picture's file and checks it before the SVG renderer sees it, which would otherwise follow any

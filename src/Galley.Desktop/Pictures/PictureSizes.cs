@@ -1,16 +1,16 @@
 using System.Numerics;
 
-namespace Galley.Desktop.Art;
+namespace Galley.Desktop.Pictures;
 
 /// <summary>How big the pictures are drawn for a window: native size times its pixels per canvas unit.</summary>
-public static class RasterPlan
+public static class PictureSizes
 {
-    /// <summary>No raster side grows past this, whatever the window.</summary>
+    /// <summary>No picture's side grows past this, whatever the window.</summary>
     public const int LongestSide = 2048;
 
     /// <summary>
-    /// The raster scale for a window: pixels per canvas unit rounded to a quarter octave, so small window
-    /// changes keep the rasters (and the cache) and a large one draws them again.
+    /// The picture scale for a window: pixels per canvas unit rounded to a quarter octave, so small window
+    /// changes keep the pictures (and the cache) and a large one draws them again.
     /// </summary>
     public static float ScaleFor(float pixelsPerCanvasUnit)
     {

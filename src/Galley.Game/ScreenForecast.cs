@@ -1,19 +1,19 @@
-using Galley.Desktop.Art;
-using Galley.Desktop.Input;
+using Galley.Engine.Content;
 using Galley.Engine.Core;
 using Galley.Engine.Platform;
 using Galley.Game.Selection;
 using Galley.Game.Shell;
 
-namespace Galley.Desktop.Window;
+namespace Galley.Game;
 
 /// <summary>
-/// What is on show and what one press (or the clock) can bring up next, as the pictures each needs. Screens
-/// switch within a frame, so the next ones must be on the graphics card before the press; a part that comes
-/// with time (the rest of the story, a stage's later steps) is read once its screen is on show.
+/// What is on show and what one press (or the clock) can bring up next, read from the game's own screens: the
+/// navigation, the main menu's pages, the gate, the story. A part that comes with time (the rest of the story,
+/// a stage's later steps) is listed whole once its screen is on show.
 /// </summary>
-public sealed class ScreenPlan(GameRuntime runtime, ScreenArt art)
+public sealed class ScreenForecast(GameRuntime runtime) : IScreenForecast
 {
+    /// <summary>The scene every start shows first.</summary>
     public const string StartScene = "start";
 
     /// <summary>The screen the loading screen leads to.</summary>
@@ -27,8 +27,13 @@ public sealed class ScreenPlan(GameRuntime runtime, ScreenArt art)
     private const string MoreGames = "moreGamesPage";
     private const string ExitDialog = "exitGame";
 
-    private readonly HashSet<string> _onShow = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _next = new(StringComparer.Ordinal);
+    private static readonly ContentPart Selection = new(SelectionFile);
+
+    // As the main menu opens: its main panel, with the gate its first press may bring up.
+    private static readonly ContentPart[] MainMenuOpening = [new(MainMenuFile, OpeningOnly: true), new(MainMenuFile, Gate)];
+
+    private readonly HashSet<ContentPart> _onShow = new();
+    private readonly HashSet<ContentPart> _next = new();
     private string? _scene;
     private SceneObject? _loadingPanel;
     private bool _loading;
@@ -36,16 +41,14 @@ public sealed class ScreenPlan(GameRuntime runtime, ScreenArt art)
     private SceneObject? _running;
     private GameScene? _screen;
     private ulong _partsShown;
-    private bool _waiting;
 
-    public IReadOnlyCollection<string> OnShow => _onShow;
+    /// <summary>What a start shows before the game has run a frame.</summary>
+    public static ContentPart FirstScreen { get; } = new(ContentPart.SceneFile(StartScene));
 
-    public IReadOnlyCollection<string> Next => _next;
+    public IReadOnlyCollection<ContentPart> OnShow => _onShow;
 
-    /// <summary>The content file of an engine scene, as content names its files.</summary>
-    public static string SceneFile(string scene) => $"content/scenes/{scene.Replace(' ', '-')}.yaml";
+    public IReadOnlyCollection<ContentPart> Next => _next;
 
-    /// <summary>Looks at the game after its step; true when something else is on show, with new lists.</summary>
     public bool Update()
     {
         var scene = runtime.SceneName;
@@ -66,8 +69,7 @@ public sealed class ScreenPlan(GameRuntime runtime, ScreenArt art)
             : null;
         GameScene? screen = running != null ? _navigation!.navigationStack.Peek() : null;
         var partsShown = running != null && screen == GameScene.MAINMENU ? PartsShown(running) : 0;
-        if (scene == _scene && loading == _loading && running == _running && screen == _screen && partsShown == _partsShown
-            && !(_waiting && art.Ready(MainMenuFile)))
+        if (scene == _scene && loading == _loading && running == _running && screen == _screen && partsShown == _partsShown)
         {
             return false;
         }
@@ -75,7 +77,6 @@ public sealed class ScreenPlan(GameRuntime runtime, ScreenArt art)
         (_scene, _loading, _running, _screen, _partsShown) = (scene, loading, running, screen, partsShown);
         _onShow.Clear();
         _next.Clear();
-        _waiting = false;
         if (scene == null)
         {
             return true;
@@ -84,99 +85,83 @@ public sealed class ScreenPlan(GameRuntime runtime, ScreenArt art)
         if (screen is not { } on)
         {
             // The loading screen, or a scene of its own (the more-games one): either leads to the main menu.
-            _onShow.UnionWith(art.Of(SceneFile(scene)));
-            AddMainMenuOpening();
+            _onShow.Add(new ContentPart(ContentPart.SceneFile(scene)));
+            _next.UnionWith(MainMenuOpening);
         }
         else if (on == GameScene.MAINMENU)
         {
-            PlanMainMenu(running!);
+            ForecastMainMenu(running!);
         }
         else if (on == GameScene.SELECTION)
         {
-            _onShow.UnionWith(art.Of(SelectionFile));
-            AddMainMenuOpening(); // home shows the main panel, never the story
+            _onShow.Add(Selection);
+            _next.UnionWith(MainMenuOpening); // home shows the main panel, never the story
             if (TemplateFile(NewestOpenStage()) is { } stage)
             {
-                _next.UnionWith(art.Of(stage));
+                _next.Add(new ContentPart(stage));
             }
         }
         else
         {
             if (TemplateFile(on) is { } stage)
             {
-                _onShow.UnionWith(art.Of(stage));
+                _onShow.Add(new ContentPart(stage));
             }
 
-            _next.UnionWith(art.Of(SelectionFile)); // its tiles' marks come up in its first frame
+            _next.Add(Selection); // its tiles' marks come up in its first frame
         }
 
-        // The hand cursor comes up on any screen with the first key or pad press.
-        _next.Add(HandCursorDrawing.Sprite);
         _next.ExceptWith(_onShow);
         return true;
     }
 
-    // As the main menu opens: its main panel, with the gate its first press may bring up. Its parts are not
-    // read in a frame: the lists are made again once they are.
-    private void AddMainMenuOpening()
-    {
-        if (!art.Ready(MainMenuFile))
-        {
-            _waiting = true;
-            return;
-        }
-
-        _next.UnionWith(art.Opening(MainMenuFile));
-        _next.UnionWith(art.Of(MainMenuFile, Gate));
-    }
-
     // The main menu's pages are the children of its top: each shows whole while it is switched on, and
     // brings the pages one press away from it.
-    private void PlanMainMenu(SceneObject menu)
+    private void ForecastMainMenu(SceneObject menu)
     {
         foreach (var part in menu.Children)
         {
             if (part.ActiveSelf)
             {
-                _onShow.UnionWith(art.Of(MainMenuFile, part.Name));
+                _onShow.Add(new ContentPart(MainMenuFile, part.Name));
             }
         }
 
         bool Shown(string part) => menu.FindChild(part) is { ActiveSelf: true };
         if (Shown(MainPanel))
         {
-            _next.UnionWith(art.Opening(MainMenuFile, Story)); // play; the rest of the story is read once it has begun
-            _next.UnionWith(art.Of(MainMenuFile, Gate)); // in front of the buttons for grown-ups
+            _next.Add(new ContentPart(MainMenuFile, Story, OpeningOnly: true)); // play; the rest of the story once it has begun
+            _next.Add(new ContentPart(MainMenuFile, Gate)); // in front of the buttons for grown-ups
             if (!ParentalGate.IsOn(runtime))
             {
-                _next.UnionWith(art.Of(MainMenuFile, ParentsCorner));
+                _next.Add(new ContentPart(MainMenuFile, ParentsCorner));
             }
 
             if (runtime.Input.Platform == PlatformKind.Android)
             {
-                _next.UnionWith(art.Of(MainMenuFile, ExitDialog)); // the back key
+                _next.Add(new ContentPart(MainMenuFile, ExitDialog)); // the back key
             }
         }
 
         if (Shown(MainPanel) || Shown(Story))
         {
-            _next.UnionWith(art.Of(SelectionFile)); // skip, or the story's end
+            _next.Add(Selection); // skip, or the story's end
         }
 
         if (Shown(Gate))
         {
-            _next.UnionWith(art.Of(MainMenuFile, ParentsCorner)); // the only page behind the gate here
+            _next.Add(new ContentPart(MainMenuFile, ParentsCorner)); // the only page behind the gate here
         }
 
         if (Shown(ParentsCorner))
         {
-            _next.UnionWith(art.Of(MainMenuFile, MoreGames));
+            _next.Add(new ContentPart(MainMenuFile, MoreGames));
         }
 
         if (Shown(MoreGames))
         {
-            _next.UnionWith(art.Of(MainMenuFile, ParentsCorner)); // closing goes back to the corner
-            _next.UnionWith(art.Of(SceneFile(moreAPPs.MoreGameScene)));
+            _next.Add(new ContentPart(MainMenuFile, ParentsCorner)); // closing goes back to the corner
+            _next.Add(new ContentPart(ContentPart.SceneFile(moreAPPs.MoreGameScene)));
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Galley.Desktop.Art;
+namespace Galley.Desktop.Pictures;
 
 /// <summary>
 /// Where the picture cache lives: the user's cache folder, apart from progress and settings, so it can be

@@ -1,10 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 using Galley.Game.Hosting;
 
-namespace Galley.Desktop.Tests.Art;
+namespace Galley.Desktop.Tests.Pictures;
 
 public sealed class SvgReferenceCheckTests
 {

@@ -2,39 +2,36 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.IO.Hashing;
 
-namespace Galley.Desktop.Art;
+namespace Galley.Desktop.Pictures;
 
 /// <summary>
-/// Rasters kept on disk by the SVG's content hash and the raster size, so a later start skips the drawing.
-/// One folder per raster scale; only the scale in use and the one used before it are kept. A file is the
-/// raw RGBA picture (its smaller levels are made when a picture needs them); one of the wrong length is
-/// drawn again. The cache
-/// never takes the disk's last space: below a floor nothing is written, and a write that fails only
+/// Pictures kept on disk by the SVG's content hash and the picture's size, so a later start skips the drawing.
+/// One folder per picture scale; only the scale in use and the one used before it are kept. A file is the
+/// raw premultiplied RGBA picture; one of the wrong length is drawn again. The cache never takes the disk's
+/// last space: below a floor nothing is written, and a write that fails only
 /// costs the drawing next time. Safe to use from many threads.
 /// </summary>
-public sealed class RasterCache
+public sealed class PictureCache
 {
     /// <summary>Free space a cache write must leave on its disk, so progress can always be saved.</summary>
     public const long FreeSpaceFloorBytes = CacheFileWrite.FreeSpaceFloorBytes;
 
-    /// <summary>How many raster scales (window sizes) the cache keeps.</summary>
+    /// <summary>How many picture scales (window sizes) the cache keeps.</summary>
     public const int ScalesKept = 2;
 
-    // Part of every key: bump it when the drawing itself changes, so old rasters are not reused.
-    private const string Version = "6";
+    // Part of every key: bump it when the drawing itself changes, so old pictures are not reused.
+    private const string Version = "7";
     private const string Extension = ".rgba";
 
     private readonly Func<string, long?>? _freeSpace;
     private readonly ConcurrentDictionary<string, string> _keys = new(StringComparer.Ordinal);
-    private IRasterDrawer? _drawer;
     private int _hits;
     private int _misses;
-    private int _drawnElsewhere;
     private int _skippedWrites;
 
     /// <param name="folder">The cache's own folder; nothing else may live in it.</param>
     /// <param name="freeSpace">Free bytes on the disk of a path, or null when unknown (then nothing is written).</param>
-    public RasterCache(string folder, Func<string, long?>? freeSpace = null)
+    public PictureCache(string folder, Func<string, long?>? freeSpace = null)
     {
         Folder = folder;
         _freeSpace = freeSpace;
@@ -44,26 +41,14 @@ public sealed class RasterCache
 
     public int Hits => _hits;
 
-    /// <summary>Rasters drawn here.</summary>
+    /// <summary>Pictures drawn from their SVG.</summary>
     public int Misses => _misses;
 
-    /// <summary>Rasters missing that the drawer put in the cache.</summary>
-    public int DrawnElsewhere => _drawnElsewhere;
-
-    /// <summary>Rasters not written, for want of space or because the disk refused them.</summary>
+    /// <summary>Pictures not written, for want of space or because the disk refused them.</summary>
     public int SkippedWrites => _skippedWrites;
 
-    /// <summary>Pictures this cache handed out whose pixels are not yet disposed.</summary>
-    public PixelTally Tally { get; } = new();
-
-    /// <summary>Pictures missing from now on are asked of this drawer first, and drawn here only when it cannot.</summary>
-    public void DrawElsewhere(IRasterDrawer drawer) => Volatile.Write(ref _drawer, drawer);
-
-    /// <summary>Draws missing pictures here again, unless another drawer has taken this one's place.</summary>
-    public void StopDrawingElsewhere(IRasterDrawer drawer) => Interlocked.CompareExchange(ref _drawer, null, drawer);
-
-    /// <summary>The picture alone, read from the cache or drawn (and kept there); the caller disposes it.</summary>
-    public MipChain Get(string svgPath, int width, int height, float scale)
+    /// <summary>The picture, read from the cache or drawn (and kept there); the caller disposes it.</summary>
+    public PicturePixels Get(string svgPath, int width, int height, float scale)
     {
         var file = FileFor(svgPath, width, height, scale);
         if (TryRead(file, width, height) is { } cached)
@@ -72,33 +57,13 @@ public sealed class RasterCache
             return cached;
         }
 
-        if (Volatile.Read(ref _drawer)?.TryDraw(svgPath, width, height, scale) == true && TryRead(file, width, height) is { } drawnElsewhere)
-        {
-            Interlocked.Increment(ref _drawnElsewhere);
-            return drawnElsewhere;
-        }
-
         Interlocked.Increment(ref _misses);
-        var drawn = SvgRasterizer.Rasterize(svgPath, width, height, Tally);
+        var drawn = SvgRasterizer.Rasterize(svgPath, width, height);
         TryWrite(file, drawn.Pixels);
         return drawn;
     }
 
-    /// <summary>True when nothing is drawn for this scale yet: a first start, or a first start at a new size.</summary>
-    public bool HoldsNothingFor(float scale)
-    {
-        try
-        {
-            var folder = new DirectoryInfo(ScaleFolder(scale));
-            return !folder.Exists || !folder.EnumerateFileSystemInfos().Any();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>True when the raster is on disk and whole, without reading it.</summary>
+    /// <summary>True when the picture is on disk and whole, without reading it.</summary>
     public bool Holds(string svgPath, int width, int height, float scale)
     {
         try
@@ -157,7 +122,7 @@ public sealed class RasterCache
 
     private static string KeyOf(string fileName) => fileName.Split('-')[0];
 
-    // An SVG is read and hashed once a run, and only when one of its rasters is asked for.
+    // An SVG is read and hashed once a run, and only when one of its pictures is asked for.
     private string Key(string svgPath) => _keys.GetOrAdd(svgPath, static path =>
     {
         // Not a cryptographic hash: a collision only costs a wrong picture, and this one loads no crypto library.
@@ -167,10 +132,10 @@ public sealed class RasterCache
         return Convert.ToHexStringLower(hash.GetCurrentHash());
     });
 
-    private MipChain? TryRead(string file, int width, int height)
+    private PicturePixels? TryRead(string file, int width, int height)
     {
         var length = (long)width * height * 4;
-        MipChain? chain = null;
+        PicturePixels? picture = null;
         try
         {
             // Checked before opening too, so a pipe or a folder in the cache is never opened.
@@ -186,10 +151,10 @@ public sealed class RasterCache
                 return null;
             }
 
-            chain = MipChain.Blank(width, height, 4, Tally);
-            if (ReadAll(handle, chain.Pixels))
+            picture = new PicturePixels(width, height);
+            if (ReadAll(handle, picture.Pixels))
             {
-                return chain;
+                return picture;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -197,7 +162,7 @@ public sealed class RasterCache
             // Drawn again below.
         }
 
-        chain?.Dispose();
+        picture?.Dispose();
         return null;
     }
 

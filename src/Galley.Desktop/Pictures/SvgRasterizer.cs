@@ -1,13 +1,13 @@
 using SkiaSharp;
 using Svg.Skia;
 
-namespace Galley.Desktop.Art;
+namespace Galley.Desktop.Pictures;
 
 /// <summary>Draws an SVG file into a picture of a given size with Svg.Skia.</summary>
 public static class SvgRasterizer
 {
-    /// <returns>Straight (not premultiplied) RGBA, top row first; the caller disposes it.</returns>
-    public static unsafe MipChain Rasterize(string svgPath, int width, int height, PixelTally? tally = null)
+    /// <returns>Premultiplied RGBA, as the window draws it, top row first; the caller disposes it.</returns>
+    public static unsafe PicturePixels Rasterize(string svgPath, int width, int height)
     {
         using var svg = new SKSvg();
         using var checkedSvg = SvgReferenceCheck.Open(svgPath);
@@ -18,7 +18,7 @@ public static class SvgRasterizer
             throw new InvalidDataException("the SVG has no size");
         }
 
-        var image = MipChain.Blank(width, height, 4, tally);
+        var image = new PicturePixels(width, height);
         try
         {
             // Skia draws straight into the picture's own pixels, so no second copy of them is ever made.
@@ -35,32 +35,12 @@ public static class SvgRasterizer
                 canvas.Flush();
             }
 
-            Unpremultiply(image.Pixels);
-            EdgeBleed.Apply(image.Pixels, width, height);
             return image;
         }
         catch
         {
             image.Dispose();
             throw;
-        }
-    }
-
-    // Skia draws premultiplied; the texture wants straight alpha.
-    private static void Unpremultiply(Span<byte> rgba)
-    {
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            if (a is 0 or 255)
-            {
-                continue;
-            }
-
-            for (var c = i; c < i + 3; c++)
-            {
-                rgba[c] = (byte)Math.Min(255, ((rgba[c] * 255) + (a / 2)) / a);
-            }
         }
     }
 }

@@ -3,14 +3,14 @@ using System.Text.RegularExpressions;
 using Galley.Engine.Content;
 using YamlDotNet.RepresentationModel;
 
-namespace Galley.Desktop.Art;
+namespace Galley.Desktop.Pictures;
 
 /// <summary>
 /// The pictures a content file names, with those of the pieces it includes: what must be on the graphics
 /// card while that screen or scene, or a part of it, is on show. Any word of the values that is a picture's
 /// name counts, so a picture a script swaps in counts with the object whose component names it.
 /// </summary>
-public sealed partial class ScreenArt(string contentRoot, ArtIndex art)
+public sealed partial class ScreenPictures(string contentRoot, ArtIndex art)
 {
     private readonly ConcurrentDictionary<string, IReadOnlySet<string>> _byFile = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Lazy<Task<Dictionary<string, Part>>>> _parts = new(StringComparer.Ordinal);
@@ -38,6 +38,14 @@ public sealed partial class ScreenArt(string contentRoot, ArtIndex art)
     /// reading them on another core (a parse takes some milliseconds, too long for a frame).
     /// </summary>
     public bool Ready(string file) => PartsOf(file).IsCompleted;
+
+    /// <summary>True when the pictures of that part are answered at once (a whole file always is).</summary>
+    public bool Ready(ContentPart part) => (part.Path.Length == 0 && !part.OpeningOnly) || Ready(part.File);
+
+    /// <summary>The pictures of a part of the content, as the game forecasts it.</summary>
+    public IReadOnlySet<string> Of(ContentPart part) => part.OpeningOnly ? Opening(part.File, part.Path)
+        : part.Path.Length == 0 ? Of(part.File)
+        : Of(part.File, part.Path);
 
     private IReadOnlySet<string> Get(string file, string part, bool opening) =>
         _sets.GetOrAdd((file, part, opening), key =>

@@ -1,8 +1,8 @@
-using Galley.Desktop.Art;
+using Galley.Desktop.Pictures;
 
-namespace Galley.Desktop.Tests.Art;
+namespace Galley.Desktop.Tests.Pictures;
 
-public sealed class ScreenArtTests
+public sealed class ScreenPicturesTests
 {
     [Fact]
     public void A_screen_needs_the_pictures_it_and_its_pieces_name_and_no_others()
@@ -18,10 +18,10 @@ public sealed class ScreenArtTests
             """);
         content.Write("pieces/badge.yaml", "name: badge\npicture: common/star\nchildren:\n  - include: badge\n  - include: missing\n");
 
-        var needed = new ScreenArt(content.Root, content.Art).Of("content/screens/kitchen.yaml");
+        var needed = new ScreenPictures(content.Root, content.Art).Of("content/screens/kitchen.yaml");
 
         Assert.Equal(["common/star", "kitchen/board", "kitchen/knife"], needed.Order());
-        Assert.Empty(new ScreenArt(content.Root, content.Art).Of("content/screens/none.yaml"));
+        Assert.Empty(new ScreenPictures(content.Root, content.Art).Of("content/screens/none.yaml"));
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class ScreenArtTests
             """);
         content.Write("pieces/gate.yaml", "name: gate\nactive: false\npicture: gate/board\nchildren:\n  - {name: keys, active: false, picture: gate/keys}\n");
         content.Write("scenes/start.yaml", "roots:\n  - name: bar\n    picture: start/bar\n  - {name: hidden, active: false, picture: menu/back}\n");
-        var art = new ScreenArt(content.Root, content.Art);
+        var art = new ScreenPictures(content.Root, content.Art);
         const string menu = "content/screens/menu.yaml";
 
         Assert.Equal(["menu/back", "menu/play"], art.Of(menu, "main").Order());
