@@ -25,6 +25,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private readonly FrameCosts _costs = new();
+    private readonly HeapGiveBack _heap = new();
     private readonly WindowInput _input = new(session.Runtime.Input, DesktopSystem.QuickClicks(), log);
     private readonly HandCursorDrawing _hand = new(session.Runtime.Input, pictures);
     private bool _away;
@@ -59,6 +60,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             if (forecast.Update())
             {
                 pictures.Keep(forecast.OnShow, forecast.Next);
+                _heap.BurstBegun();
             }
 
             Raylib.BeginDrawing();
@@ -73,10 +75,12 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             {
                 first = false;
                 log.Write($"window: first frame {Program.SinceProcessStart.TotalMilliseconds:0} ms after start");
+                _heap.Now();
             }
 
             // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
             pictures.UploadSome(UploadBudgetMilliseconds);
+            _heap.AfterBurst(pictures.Reading.IsCompleted);
 
             if (session.ShouldEnd || _fault != null)
             {
