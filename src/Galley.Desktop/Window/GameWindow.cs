@@ -1,3 +1,4 @@
+using Galley.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Galley.Desktop.Window;

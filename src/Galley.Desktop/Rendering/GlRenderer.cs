@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Galley.Desktop.Window;
+namespace Galley.Desktop.Rendering;
 
 /// <summary>
 /// The OpenGL renderer behind the window, read from the driver once a context is current. A software

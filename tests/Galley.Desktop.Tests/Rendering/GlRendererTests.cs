@@ -1,6 +1,6 @@
-using Galley.Desktop.Window;
+using Galley.Desktop.Rendering;
 
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Rendering;
 
 public sealed class GlRendererTests
 {

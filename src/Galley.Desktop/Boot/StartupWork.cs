@@ -7,7 +7,7 @@ using Galley.Engine.Audio.Synthesis;
 using Galley.Engine.Content;
 using Galley.Game;
 
-namespace Galley.Desktop.Window;
+namespace Galley.Desktop.Boot;
 
 /// <summary>
 /// What a start does on other cores while the window opens: the font's glyphs, the sounds (only when they

@@ -3,7 +3,7 @@ using Galley.Desktop.Input;
 using Galley.Desktop.Pictures;
 using Galley.Desktop.Window;
 
-namespace Galley.Desktop.Tests.Window;
+namespace Galley.Desktop.Tests.Boot;
 
 public sealed class StartupWorkTests : IDisposable
 {

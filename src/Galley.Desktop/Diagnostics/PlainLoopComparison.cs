@@ -3,10 +3,11 @@ using System.Globalization;
 using Galley.Desktop.Boot;
 using Galley.Desktop.Pictures;
 using Galley.Desktop.Rendering;
+using Galley.Desktop.Window;
 using Galley.Engine.Content;
 using Raylib_cs;
 
-namespace Galley.Desktop.Window;
+namespace Galley.Desktop.Diagnostics;
 
 /// <summary>
 /// The game's side of the comparison with a plain Raylib loop: the full frames of the screen on show (game
