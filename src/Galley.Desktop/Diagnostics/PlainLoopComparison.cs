@@ -41,7 +41,7 @@ internal static class PlainLoopComparison
 
     /// <summary>
     /// Writes the recorded pictures for the plain loop (bench/Galley.PlainLoop) and says where: one header line
-    /// (window size, raster scale, the game's median), then a line a picture, drawing order.
+    /// (window size, picture scale, the game's median), then a line a picture, drawing order.
     /// </summary>
     public static string Write(GameFrames game, ArtIndex art, PictureCache cache)
     {

@@ -24,7 +24,7 @@ public static class CacheFolder
         return Path.Combine(home, ".cache", "galley", "art");
     }
 
-    /// <summary>Removes the rasters an earlier build left in the data folder, and their folders once empty.</summary>
+    /// <summary>Removes the pictures an earlier build left in the data folder, and their folders once empty.</summary>
     public static void RemoveOldCopy(string dataDir)
     {
         var old = Path.Combine(dataDir, "cache", "art");
