@@ -131,8 +131,7 @@ public sealed class PictureStreamer : IDisposable
         {
             // After the first frame: the cache is tidied behind the game, never before it.
             _pruneDue = false;
-            var (scale, svgs) = (Scale, _art.Names.Select(_art.PathOf).ToArray());
-            Behind(() => _cache.Prune(scale, svgs));
+            PruneBehind();
         }
 
         var start = Stopwatch.GetTimestamp();
@@ -164,6 +163,13 @@ public sealed class PictureStreamer : IDisposable
                 }
             }
         }
+    }
+
+    // A method of its own: the values its work captures would otherwise be allocated at every upload's start.
+    private void PruneBehind()
+    {
+        var (scale, svgs) = (Scale, _art.Names.Select(_art.PathOf).ToArray());
+        Behind(() => _cache.Prune(scale, svgs));
     }
 
     /// <summary>Uploads the pictures of the screen on show as they are read, and returns once they are all up: for the first frame.</summary>
