@@ -8,6 +8,7 @@ using Galley.Engine.UI;
 using Galley.Game;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Desktop.Tests.Pictures;
 
@@ -121,37 +122,7 @@ public sealed class PictureForecastTests
 
     private static HeadlessHost Reach(string where)
     {
-        switch (where)
-        {
-            case "loading":
-                return GalleyHeadless.Create().Start();
-            case "selection":
-                return GalleyHeadless.Create().Open(GameScene.SELECTION);
-            case "stage":
-                return GalleyHeadless.Create().Open(GameScene.LEVEL5);
-        }
-
-        var host = GalleyHeadless.Create().Open(GameScene.MAINMENU);
-        switch (where)
-        {
-            case "story":
-                host.Press("playButton");
-                break;
-            case "gate":
-                host.Press("parentsButton");
-                break;
-            case "parents' corner":
-                ClearedProgressKept(host);
-                Call(host, () => host.Find("parentsCorner").Require<ParentsCorner>().open());
-                break;
-            case "more games page":
-                Call(host, () => host.Find("parentsCorner").Require<ParentsCorner>().showMoreGames());
-                break;
-            case "more-games scene":
-                Call(host, () => host.Find("moreGamesPage").Require<moreAPPs>().next());
-                break;
-        }
-
+        var host = MenuPlaces.Reach(where, GameScene.LEVEL5, beforeOpening: where == "parents' corner" ? ClearedProgressKept : null);
         host.Frame();
         return host;
     }
@@ -160,14 +131,6 @@ public sealed class PictureForecastTests
     private static void ClearedProgressKept(HeadlessHost host)
     {
         host.Prefs.SetInt("saladButton", 1);
-        Call(host, () => Galley.Game.Selection.ClearedProgress.Clear(host.Prefs, host.Settings));
-    }
-
-    private static void Call(HeadlessHost host, Action action)
-    {
-        using (host.Runtime.Enter())
-        {
-            action();
-        }
+        MenuPlaces.Call(host, () => Galley.Game.Selection.ClearedProgress.Clear(host.Prefs, host.Settings));
     }
 }

@@ -5,6 +5,7 @@ using Galley.Engine.Platform;
 using Galley.Engine.UI;
 using Galley.Game.Hosting;
 using Galley.Game.Shell;
+using Galley.Game.Tests.Support;
 
 namespace Galley.Game.Tests.Shell;
 
@@ -101,45 +102,8 @@ public sealed class ScreenForecastTests
 
     private static HeadlessHost Reach(string where, PlatformKind platform)
     {
-        switch (where)
-        {
-            case "loading":
-                return GalleyHeadless.Create(platform: platform).Start();
-            case "selection":
-                return GalleyHeadless.Create(platform: platform).Open(GameScene.SELECTION);
-            case "stage":
-                return GalleyHeadless.Create(platform: platform).Open(GameScene.LEVEL1);
-        }
-
-        var host = GalleyHeadless.Create(platform: platform).Open(GameScene.MAINMENU);
-        switch (where)
-        {
-            case "story":
-                host.Press("playButton");
-                break;
-            case "gate":
-                host.Press("parentsButton");
-                break;
-            case "parents' corner":
-                Call(host, () => host.Find("parentsCorner").Require<ParentsCorner>().open());
-                break;
-            case "more games page":
-                Call(host, () => host.Find("parentsCorner").Require<ParentsCorner>().showMoreGames());
-                break;
-            case "more-games scene":
-                Call(host, () => host.Find("moreGamesPage").Require<moreAPPs>().next());
-                break;
-        }
-
+        var host = MenuPlaces.Reach(where, GameScene.LEVEL1, platform);
         host.Seconds(1); // settled, so each press starts from the screen as a child sees it
         return host;
-    }
-
-    private static void Call(HeadlessHost host, Action action)
-    {
-        using (host.Runtime.Enter())
-        {
-            action();
-        }
     }
 }
