@@ -77,38 +77,23 @@ for side in before after; do
 done
 end_part build
 
-if wanted benchmarks; then
-  start_part benchmarks
-  for i in $(seq "$bench_runs"); do each_side measure_benchmarks "$i"; done
-  end_part benchmarks
-fi
-if wanted headless; then
-  start_part headless
-  for i in $(seq "$runs"); do each_side measure_headless "$i"; done
-  end_part headless
-fi
-if wanted window; then
-  start_part window
-  for i in $(seq "$runs"); do each_side measure_window "$i"; done
-  end_part window
-fi
-if wanted plain; then
-  start_part plain
-  for i in $(seq "$runs"); do
-    for screen in $screens; do each_side measure_plain "$i" "$screen"; done
-  done
-  end_part plain
-fi
-if wanted alloc; then
-  start_part alloc
-  for i in $(seq "$alloc_runs"); do each_side measure_alloc "$i"; done
-  end_part alloc
-fi
-if wanted game; then
-  start_part game
-  for i in $(seq "$game_runs"); do each_side measure_game "$i"; done
-  end_part game
-fi
+# One part of the sitting: COUNT runs of a command given the run's number, when PARTS asks for the part.
+run_part() {
+  local name=$1 count=$2 i
+  shift 2
+  wanted "$name" || return 0
+  start_part "$name"
+  for i in $(seq "$count"); do "$@" "$i"; done
+  end_part "$name"
+}
+plain_screens() { local screen; for screen in $screens; do each_side measure_plain "$1" "$screen"; done; }
+
+run_part benchmarks "$bench_runs" each_side measure_benchmarks
+run_part headless "$runs" each_side measure_headless
+run_part window "$runs" each_side measure_window
+run_part plain "$runs" plain_screens
+run_part alloc "$alloc_runs" each_side measure_alloc
+run_part game "$game_runs" each_side measure_game
 record time.sitting sitting 1 $(($(date +%s) - started))
 
 {

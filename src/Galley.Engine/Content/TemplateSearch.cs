@@ -1,27 +1,12 @@
+using Galley.Engine.Core;
+
 namespace Galley.Engine.Content;
 
 /// <summary>Finds objects inside a built template tree: by path from a scope, or by the component they carry.</summary>
 internal static class TemplateSearch
 {
-    public static ObjectTemplate? FindPath(ObjectTemplate scope, string path)
-    {
-        if (path.Length == 0 || path == ".")
-        {
-            return scope;
-        }
-
-        var current = scope;
-        foreach (var segment in path.Split('/'))
-        {
-            current = current.ChildList.FirstOrDefault(c => c.Name == segment);
-            if (current == null)
-            {
-                return null;
-            }
-        }
-
-        return current;
-    }
+    public static ObjectTemplate? FindPath(ObjectTemplate scope, string path) =>
+        ObjectPath.Walk(scope, path, static (t, name) => t.ChildList.FirstOrDefault(c => c.Name == name));
 
     public static bool Carries(ObjectTemplate t, Type type) => t.ComponentList.Any(c => type.IsAssignableFrom(c.Type));
 

@@ -6,7 +6,11 @@ namespace Galley.Engine.Core;
 /// </summary>
 public static class ObjectPath
 {
-    public static SceneObject? Find(SceneObject start, string path)
+    public static SceneObject? Find(SceneObject start, string path) => Walk(start, path, static (o, name) => o.FindChild(name));
+
+    /// <summary>The same walk over any tree of named things, such as content templates.</summary>
+    public static T? Walk<T>(T start, string path, Func<T, string, T?> child)
+        where T : class
     {
         if (path.Length == 0 || path == ".")
         {
@@ -16,7 +20,7 @@ public static class ObjectPath
         var current = start;
         foreach (var segment in path.Split('/'))
         {
-            current = current.FindChild(segment);
+            current = child(current, segment);
             if (current == null)
             {
                 return null;
