@@ -4,6 +4,7 @@ using Galley.Desktop.Platform;
 using Galley.Desktop.Window;
 using Galley.Engine.Content;
 using Galley.Engine.Diagnostics;
+using Galley.Game.Shell;
 
 namespace Galley.Desktop;
 
@@ -21,6 +22,7 @@ public static class Program
     public static int Main(string[] args)
     {
         _processStart = Task.Run(() => Process.GetCurrentProcess().StartTime);
+        PlainConsole.Use();
         DesktopSystem.UseSystemFiles();
         var options = LaunchOptionsParser.Parse(args, out var error);
         if (options == null)
@@ -31,6 +33,12 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(LaunchOptionsParser.Usage);
+            return 0;
+        }
+
+        if (options.Version)
+        {
+            Console.WriteLine($"galley {GameVersion.Text}");
             return 0;
         }
 
@@ -120,7 +128,7 @@ public static class Program
             Func<string, string?>? confirm = options.AssumeYes ? null : question =>
             {
                 Console.Write(question);
-                return Console.ReadLine();
+                return PlainConsole.ReadLine();
             };
             return ProgressCommands.Reset(stores.Progress, stores.Settings, confirm, Console.Out, Console.Error) ? 0 : Failed;
         }

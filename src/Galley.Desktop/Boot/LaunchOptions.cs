@@ -44,4 +44,6 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 }

@@ -11,7 +11,7 @@ public static class LaunchOptionsParser
         usage: galley [options]
           --windowed              play in a window (F11 or Alt+Enter toggles)
           --fullscreen            play full screen
-          --data-dir DIR          where progress, settings and caches live
+          --data-dir DIR          where progress and settings live
           --mute                  no sound output
           --start SCREEN          open a screen at once: MAINMENU, SELECTION, LEVEL0 .. LEVEL6
           --autoplay              a scripted player plays the whole game
@@ -27,6 +27,7 @@ public static class LaunchOptionsParser
           --yes                   with --reset-progress: clear without asking
           --verbose               print every log line, not only warnings and errors
           --compare-plain-loop    at the end, time the screen against a plain Raylib loop (with --quit-after)
+          --version               print the game's version
           --help                  show this text
         """;
 
@@ -142,6 +143,9 @@ public static class LaunchOptionsParser
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };

@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using Galley.Desktop.Tests.Support;
 using Galley.Engine.Preferences;
+using Galley.Game.Shell;
 using Galley.Game.Selection;
 
 namespace Galley.Desktop.Tests.Boot;
@@ -91,6 +94,48 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Equal(2, refused.ExitCode);
         Assert.Contains("add --yes", refused.Stderr);
         Assert.Equal("level0=1\n", GameProcess.Run(null, "--data-dir", _data, "--show-progress").Stdout);
+    }
+
+    // Under a terminal the runtime's own console would switch it to keypad mode, printing an escape sequence
+    // before the question and leaving the terminal so.
+    [NeedsProgramFact("script")]
+    public void Asked_at_a_terminal_the_reset_prints_only_its_words()
+    {
+        using (var progress = new PreferencesStore(_data, "progress", _ => { }))
+        {
+            progress.SetInt("level0", 1);
+        }
+
+        static string Quoted(string s) => "'" + s.Replace("'", "'\\''") + "'";
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new ProcessStartInfo("script")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-qec", $"{Quoted(host)} {Quoted(GameProcess.Program)} --data-dir {Quoted(_data)} --reset-progress", "/dev/null" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var terminal = Process.Start(start)!;
+        terminal.StandardInput.Write("y\n");
+        terminal.StandardInput.Close();
+        var said = terminal.StandardOutput.ReadToEnd();
+        terminal.WaitForExit();
+
+        Assert.Equal(0, terminal.ExitCode);
+        Assert.Contains("Clear all progress in ", said);
+        Assert.Contains("progress cleared", said);
+        Assert.DoesNotContain('\u001b', said);
+        Assert.Equal("", GameProcess.Run(null, "--data-dir", _data, "--show-progress").Stdout);
+    }
+
+    [Fact]
+    public void Version_prints_one_line_and_ends()
+    {
+        Assert.Equal((0, $"galley {GameVersion.Text}\n", ""), GameProcess.Run(null, "--version"));
     }
 
     // What the game does goes to stderr only with --verbose; a warning is always shown.

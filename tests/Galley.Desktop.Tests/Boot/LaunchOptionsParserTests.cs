@@ -23,6 +23,7 @@ public class LaunchOptionsParserTests
         { "--reset-progress --yes --verbose", new LaunchOptions { ResetProgress = true, AssumeYes = true, Verbose = true } },
         { "--screenshot a.PNG --at 2 --quit-after 2", new LaunchOptions { ScreenshotFile = "a.PNG", ScreenshotAt = 2, QuitAfter = 2 } },
         { "--help", new LaunchOptions { Help = true } },
+        { "--version", new LaunchOptions { Version = true } },
     };
 
     [Theory]

@@ -186,4 +186,12 @@ public class ParentsCornerTests
         Assert.Null(host.FindActive("parentsCorner"));
         Assert.True(host.Press("playButton"));
     }
+
+    [Fact]
+    public void The_corner_says_which_version_this_is()
+    {
+        using var host = InCorner();
+        Assert.Equal("Version " + GameVersion.Text, host.FindActive("version")!.Require<TextLabel>().Text);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Text);
+    }
 }
