@@ -37,7 +37,7 @@ public static partial class PackageFolder
             files.Add(Path.Combine(folder, licence.Value.Trim()));
         }
 
-        var texts = files.Distinct().Order(StringComparer.Ordinal).Select(f => (Path.GetFileName(f), File.ReadAllText(f).Trim())).ToList();
+        var texts = files.Distinct().Order(StringComparer.Ordinal).Select(f => (Path.GetFileName(f), File.ReadAllText(f).ReplaceLineEndings("\n").Trim())).ToList();
         var ownLicence = texts.Any(t => !t.Item1.Contains("notice", StringComparison.OrdinalIgnoreCase));
         if (!ownLicence)
         {
@@ -64,7 +64,7 @@ public static partial class PackageFolder
                     $"{id} {version}: licence {part} has no text in {licenceTexts} and the package carries none (see the README there)");
             }
 
-            yield return ($"{part} (SPDX licence text)", File.ReadAllText(file).Trim());
+            yield return ($"{part} (SPDX licence text)", File.ReadAllText(file).ReplaceLineEndings("\n").Trim());
         }
     }
 }
