@@ -138,6 +138,26 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Equal((0, $"galley {GameVersion.Text}\n", ""), GameProcess.Run(null, "--version"));
     }
 
+    // Output written at the file's shared offset, as a log that takes several programs' lines needs.
+    [NeedsProgramFact("sh")]
+    public void What_the_game_prints_keeps_its_place_in_a_shared_log()
+    {
+        var log = Path.Combine(Directory.CreateDirectory(_data).FullName, "log");
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new ProcessStartInfo("sh") { UseShellExecute = false };
+        foreach (var a in new[] { "-c", "{ echo before; \"$0\" \"$1\" --version; \"$0\" \"$1\" --fly; echo after; } >\"$2\" 2>&1", host, GameProcess.Program, log })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using (var shell = Process.Start(start)!)
+        {
+            shell.WaitForExit();
+        }
+
+        Assert.Equal($"before\ngalley {GameVersion.Text}\ngalley: unknown option '--fly' (see --help)\nafter\n", File.ReadAllText(log));
+    }
+
     // What the game does goes to stderr only with --verbose; a warning is always shown.
     [Fact]
     public void Only_warnings_reach_stderr_unless_verbose()

@@ -62,6 +62,24 @@ internal static class LibC
         }
     }
 
+    /// <summary>Writes all of <paramref name="from"/> where the descriptor's own offset is (a shared log file
+    /// stays in order); 0, or the errno.</summary>
+    public static int Write(int descriptor, ReadOnlySpan<byte> from)
+    {
+        while (!from.IsEmpty)
+        {
+            var count = (int)write(descriptor, ref MemoryMarshal.GetReference(from), from.Length);
+            if (count < 0 && Marshal.GetLastPInvokeError() is var errno && errno != EINTR)
+            {
+                return errno;
+            }
+
+            from = from[Math.Max(count, 0)..];
+        }
+
+        return 0;
+    }
+
     /// <summary>True when the lock was taken; false with the errno (EWOULDBLOCK: another holder has it).</summary>
     public static bool TryLock(int descriptor, bool exclusive, out int errno)
     {
@@ -117,6 +135,9 @@ internal static class LibC
 
     [DllImport("libc", SetLastError = true)]
     private static extern nint read(int descriptor, ref byte buffer, nint count);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint write(int descriptor, ref byte buffer, nint count);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int descriptor, int operation);
