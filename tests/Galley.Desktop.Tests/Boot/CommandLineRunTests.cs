@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Galley.Desktop.Tests.Support;
 using Galley.Engine.Preferences;
-using Galley.Game.Shell;
 using Galley.Game.Selection;
+using Galley.Game.Shell;
 
 namespace Galley.Desktop.Tests.Boot;
 
