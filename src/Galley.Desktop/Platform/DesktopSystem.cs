@@ -1,5 +1,6 @@
 using Galley.Desktop.Platform.Linux;
 using Galley.Desktop.Platform.MacOS;
+using Galley.Desktop.Platform.Windows;
 using Galley.Engine.Files;
 
 namespace Galley.Desktop.Platform;
@@ -18,6 +19,9 @@ public static class DesktopSystem
     /// <summary>Whether a window can be opened at all; Windows and a Mac always have their own window system.</summary>
     public static bool HasDisplay(Func<string, string?> environment) =>
         (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) || X11Display.Reachable(environment);
+
+    public static IWorkArea WorkArea() =>
+        OperatingSystem.IsLinux() ? new GlfwWorkArea() : OperatingSystem.IsWindows() ? new MonitorWorkArea() : new WholeScreens();
 
     public static IQuickClicks QuickClicks() => OperatingSystem.IsLinux() ? new GlfwQuickClicks() : new FrameClicks();
 
