@@ -5,5 +5,7 @@ internal sealed class WholeScreens : IWorkArea
 {
     public ScreenRect? Of(int monitor) => null;
 
-    public int? TitleBarHeight() => null;
+    public (int Top, int Bottom)? Frame() => null;
+
+    public bool FrameComesLater => false;
 }

@@ -15,6 +15,9 @@ public static class GameWindow
 
     private const ConfigFlags Flags = ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
 
+    // A window manager frames a new window within a moment; without one there is no frame to wait for.
+    private const int FramePolls = 30;
+
     private static ScreenRect _windowed;
 
     /// <summary>The renderer the window draws with, once open.</summary>
@@ -46,23 +49,22 @@ public static class GameWindow
         return true;
     }
 
-    /// <summary>Puts the window in its place, shows it, then makes it full screen if that is the choice.</summary>
+    /// <summary>
+    /// Puts the window in its place and shows it, then puts it there again once the window manager has
+    /// framed it (the frame's size is known only then, and a manager may place a new window as it likes);
+    /// then makes it full screen if that is the choice.
+    /// </summary>
     public static void Show(bool fullScreen, ScreenRect? remembered, IWorkArea workArea)
     {
-        var current = Raylib.GetCurrentMonitor();
-        var areas = new List<ScreenRect>();
-        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        Place(remembered, workArea);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        for (var i = 0; workArea.FrameComesLater && i < FramePolls && workArea.Frame() == null; i++)
         {
-            areas.Add(workArea.Of(i) ?? WholeMonitor(i));
+            Raylib.PollInputEvents();
+            Thread.Sleep(10);
         }
 
-        var place = areas.Count == 0
-            ? new ScreenRect(0, 0, DefaultWidth, DefaultHeight)
-            : WindowPlace.Choose(remembered, areas, current, workArea.TitleBarHeight() ?? WindowPlace.AssumedFrameHeight, DefaultWidth, DefaultHeight);
-        Raylib.SetWindowSize(place.Width, place.Height);
-        Raylib.SetWindowPosition(place.X, place.Y);
-        _windowed = place;
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Place(remembered, workArea);
         if (fullScreen)
         {
             SetFullScreen(true);
@@ -110,6 +112,22 @@ public static class GameWindow
 
     /// <summary>Minimised or in the background: the game waits.</summary>
     public static bool IsAway => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+
+    private static void Place(ScreenRect? remembered, IWorkArea workArea)
+    {
+        var areas = new List<ScreenRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            areas.Add(workArea.Of(i) ?? WholeMonitor(i));
+        }
+
+        var place = areas.Count == 0
+            ? new ScreenRect(0, 0, DefaultWidth, DefaultHeight)
+            : WindowPlace.Choose(remembered, areas, Raylib.GetCurrentMonitor(), workArea.Frame() ?? WindowPlace.AssumedFrame, DefaultWidth, DefaultHeight);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _windowed = place;
+    }
 
     private static ScreenRect WholeMonitor(int monitor)
     {

@@ -16,7 +16,7 @@ public sealed class WindowPlace(PreferencesStore settings)
     public const string HeightKey = "windowHeight";
 
     /// <summary>Room left for a title bar and frame where the system does not say how tall they are.</summary>
-    public const int AssumedFrameHeight = 40;
+    public static readonly (int Top, int Bottom) AssumedFrame = (32, 8);
 
     public const int MinimumWidth = 320;
     public const int MinimumHeight = 240;
@@ -40,9 +40,9 @@ public sealed class WindowPlace(PreferencesStore settings)
 
     /// <summary>
     /// Where the window goes, given the screens' work areas (in Raylib's monitor order) and the one it
-    /// opens on; <paramref name="frameHeight"/> is what its title bar and frame take above and below it.
+    /// opens on; <paramref name="frame"/> is what its title bar and frame take above and below it.
     /// </summary>
-    public static ScreenRect Choose(ScreenRect? remembered, IReadOnlyList<ScreenRect> workAreas, int current, int frameHeight,
+    public static ScreenRect Choose(ScreenRect? remembered, IReadOnlyList<ScreenRect> workAreas, int current, (int Top, int Bottom) frame,
         int defaultWidth, int defaultHeight)
     {
         if (remembered is { } r)
@@ -52,17 +52,16 @@ public sealed class WindowPlace(PreferencesStore settings)
             {
                 if (workAreas[i].Contains(r.X + (r.Width / 2), r.Y + (r.Height / 2)))
                 {
-                    return Inside(r, workAreas[i], frameHeight);
+                    return Inside(r, Room(workAreas[i], frame));
                 }
             }
         }
 
-        var area = workAreas[Math.Clamp(current, 0, workAreas.Count - 1)];
-        var room = (Width: area.Width, Height: area.Height - frameHeight);
+        var room = Room(workAreas[Math.Clamp(current, 0, workAreas.Count - 1)], frame);
         var scale = Math.Min(1.0, Math.Min(room.Width / (double)defaultWidth, room.Height / (double)defaultHeight));
         var w = Math.Max(MinimumWidth, (int)(defaultWidth * scale));
         var h = Math.Max(MinimumHeight, (int)(defaultHeight * scale));
-        return new ScreenRect(area.X + ((area.Width - w) / 2), area.Y + frameHeight + ((room.Height - h) / 2), w, h);
+        return new ScreenRect(room.X + ((room.Width - w) / 2), room.Y + ((room.Height - h) / 2), w, h);
     }
 
     /// <summary>Remembers the window's place once it has changed; called while it is a window, not full screen.</summary>
@@ -80,13 +79,17 @@ public sealed class WindowPlace(PreferencesStore settings)
         settings.SetInt(HeightKey, place.Height);
     }
 
+    // Where the picture of a framed window can go on a screen.
+    private static ScreenRect Room(ScreenRect area, (int Top, int Bottom) frame) =>
+        new(area.X, area.Y + frame.Top, area.Width, area.Height - frame.Top - frame.Bottom);
+
     // A remembered place made to fit the screen it is on now, which may have shrunk since.
-    private static ScreenRect Inside(ScreenRect r, ScreenRect area, int frameHeight)
+    private static ScreenRect Inside(ScreenRect r, ScreenRect room)
     {
-        var w = Math.Clamp(r.Width, MinimumWidth, Math.Max(MinimumWidth, area.Width));
-        var h = Math.Clamp(r.Height, MinimumHeight, Math.Max(MinimumHeight, area.Height - frameHeight));
-        var x = Math.Clamp(r.X, area.X, Math.Max(area.X, area.X + area.Width - w));
-        var y = Math.Clamp(r.Y, area.Y + frameHeight, Math.Max(area.Y + frameHeight, area.Y + area.Height - h));
+        var w = Math.Clamp(r.Width, MinimumWidth, Math.Max(MinimumWidth, room.Width));
+        var h = Math.Clamp(r.Height, MinimumHeight, Math.Max(MinimumHeight, room.Height));
+        var x = Math.Clamp(r.X, room.X, Math.Max(room.X, room.X + room.Width - w));
+        var y = Math.Clamp(r.Y, room.Y, Math.Max(room.Y, room.Y + room.Height - h));
         return new ScreenRect(x, y, w, h);
     }
 }

@@ -29,7 +29,7 @@ internal sealed unsafe class GlfwWorkArea : IWorkArea
         return w > 0 && h > 0 ? new ScreenRect(x, y, w, h) : null;
     }
 
-    public int? TitleBarHeight()
+    public (int Top, int Bottom)? Frame()
     {
         var frame = BundledGlfw.Function("glfwGetWindowFrameSize");
         if (frame == 0)
@@ -39,6 +39,8 @@ internal sealed unsafe class GlfwWorkArea : IWorkArea
 
         int left, top, right, bottom;
         ((delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, void>)frame)((nint)Raylib.GetWindowHandle(), &left, &top, &right, &bottom);
-        return top > 0 ? top + bottom : null;
+        return top > 0 ? (top, bottom) : null; // nothing until the manager has framed the window
     }
+
+    public bool FrameComesLater => true;
 }

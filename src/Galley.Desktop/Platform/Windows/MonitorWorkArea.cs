@@ -25,7 +25,8 @@ internal sealed unsafe partial class MonitorWorkArea : IWorkArea
         return new ScreenRect(work.Left, work.Top, work.Right - work.Left, work.Bottom - work.Top);
     }
 
-    public int? TitleBarHeight() => GetSystemMetrics(CaptionHeight) + (2 * GetSystemMetrics(FrameHeight));
+    public (int Top, int Bottom)? Frame() =>
+        (GetSystemMetrics(CaptionHeight) + GetSystemMetrics(FrameHeight), GetSystemMetrics(FrameHeight));
 
     [LibraryImport("user32.dll")]
     private static partial nint MonitorFromPoint(Point point, uint flags);
@@ -57,4 +58,6 @@ internal sealed unsafe partial class MonitorWorkArea : IWorkArea
         public Box Work;
         public uint Flags;
     }
+
+    public bool FrameComesLater => false;
 }
