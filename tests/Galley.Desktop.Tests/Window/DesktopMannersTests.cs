@@ -100,6 +100,46 @@ public sealed class DesktopMannersTests : IDisposable
     }
 
     [NeedsWindowManagerFact]
+    public void The_keypad_digits_type_on_the_gate_and_backspace_takes_one_back()
+    {
+        Vector2 rate, hold, play;
+        using (var host = GalleyHeadless.Create().Open(GameScene.MAINMENU))
+        {
+            host.Seconds(1);
+            rate = host.ScreenCentre(host.FindActive("rateButton")!);
+            play = host.ScreenCentre(host.FindActive("playButton")!);
+            Assert.True(host.Press("rateButton"));
+            hold = host.ScreenCentre(host.FindActive("holdButton")!);
+        }
+
+        using var display = PrivateDisplay.Open(1280, 1024);
+        using var game = Game.Start(display, _data, "--start", "MAINMENU", "--quit-after", "60");
+        var window = display.WaitForWindow();
+        display.Run("xdotool", "windowactivate", "--sync", window);
+        game.WaitFor("first frame");
+        Thread.Sleep(1000);
+        var ads = game.Count("ads: ");
+        display.Click(window, rate);
+        Thread.Sleep(500);
+        display.Run("xdotool", "mousemove", "--window", window, $"{(int)hold.X}", $"{(int)hold.Y}", "mousedown", "1", "sleep", "2.5", "mouseup", "1");
+        Thread.Sleep(500);
+
+        // Three digits, one taken back, one more: three on the gate, which stays up over the menu.
+        display.Run("xdotool", "key", "--delay", "100", "KP_1", "KP_2", "3", "BackSpace", "4");
+        Thread.Sleep(500);
+        display.Click(window, play);
+        Thread.Sleep(1000);
+        Assert.Equal(ads, game.Count("ads: "));
+
+        // The fourth digit ends the gate (a wrong number opens nothing), and the menu answers again.
+        display.Run("xdotool", "key", "KP_5");
+        Thread.Sleep(500);
+        display.Click(window, play);
+        Thread.Sleep(1000);
+        Assert.Equal(ads + 1, game.Count("ads: "));
+    }
+
+    [NeedsWindowManagerFact]
     public void On_a_small_screen_the_window_fits_and_keeps_its_four_by_three_picture()
     {
         using var display = PrivateDisplay.Open(1024, 600);
