@@ -23,7 +23,8 @@ public static class DesktopSystem
     public static IWorkArea WorkArea() =>
         OperatingSystem.IsLinux() ? new GlfwWorkArea() : OperatingSystem.IsWindows() ? new MonitorWorkArea() : new WholeScreens();
 
-    public static IQuickClicks QuickClicks() => OperatingSystem.IsLinux() ? new GlfwQuickClicks() : new FrameClicks();
+    public static IQuickClicks QuickClicks() =>
+        OperatingSystem.IsLinux() ? new GlfwQuickClicks() : OperatingSystem.IsWindows() ? new WindowProcClicks() : new FrameClicks();
 
     /// <param name="busAddress">The session bus, where the system has one.</param>
     public static IKeepAwake KeepAwake(string? busAddress, Action<string> warn) =>
