@@ -1,5 +1,5 @@
-using Galley.Engine.Core;
 using System.Numerics;
+using Galley.Engine.Core;
 
 namespace Galley.Engine.Tests.Input;
 
