@@ -21,10 +21,8 @@ public sealed class DesktopMannersTests : IDisposable
     {
         var play = MenuPlace("playButton");
         using var display = PrivateDisplay.Open(1280, 1024);
-        using var game = Game.Start(display, _data, "--start", "MAINMENU", "--quit-after", "40");
-        var window = display.WaitForWindow();
-        display.Run("xdotool", "windowactivate", "--sync", window);
-        game.WaitFor("first frame");
+        using var game = Game.Focused(display, _data, "--start", "MAINMENU", "--quit-after", "40");
+        var window = game.Window;
         Thread.Sleep(1000);
         var ads = game.Count("ads: ");
 
@@ -45,10 +43,8 @@ public sealed class DesktopMannersTests : IDisposable
     public void Minimised_the_game_is_away_and_plays_on_when_it_is_back()
     {
         using var display = PrivateDisplay.Open(1280, 1024);
-        using var game = Game.Start(display, _data, "--start", "SELECTION", "--quit-after", "4");
-        var window = display.WaitForWindow();
-        display.Run("xdotool", "windowactivate", "--sync", window);
-        game.WaitFor("first frame");
+        using var game = Game.Focused(display, _data, "--start", "SELECTION", "--quit-after", "4");
+        var window = game.Window;
 
         display.Run("xdotool", "windowminimize", window);
         game.WaitFor("window: away");
@@ -62,10 +58,8 @@ public sealed class DesktopMannersTests : IDisposable
     public void A_one_millisecond_f11_switches_every_time_to_the_window_managers_own_full_screen()
     {
         using var display = PrivateDisplay.Open(1280, 1024);
-        using var game = Game.Start(display, _data, "--windowed", "--start", "MAINMENU", "--quit-after", "40");
-        var window = display.WaitForWindow();
-        display.Run("xdotool", "windowactivate", "--sync", window);
-        game.WaitFor("first frame");
+        using var game = Game.Focused(display, _data, "--windowed", "--start", "MAINMENU", "--quit-after", "40");
+        var window = game.Window;
 
         var states = new List<string>();
         for (var i = 0; i < 4; i++)
@@ -84,10 +78,9 @@ public sealed class DesktopMannersTests : IDisposable
     public void A_quick_shift_tab_goes_back_and_space_presses_what_it_went_to()
     {
         using var display = PrivateDisplay.Open(1280, 1024);
-        using var game = Game.Start(display, _data, "--start", "MAINMENU", "--quit-after", "40");
-        var window = display.WaitForWindow();
-        display.Run("xdotool", "windowactivate", "--sync", window, "mousemove", "--window", window, "5", "5");
-        game.WaitFor("first frame");
+        using var game = Game.Focused(display, _data, "--start", "MAINMENU", "--quit-after", "40");
+        var window = game.Window;
+        display.Run("xdotool", "mousemove", "--window", window, "5", "5");
         Thread.Sleep(1000);
         var ads = game.Count("ads: ");
 
@@ -113,10 +106,8 @@ public sealed class DesktopMannersTests : IDisposable
         }
 
         using var display = PrivateDisplay.Open(1280, 1024);
-        using var game = Game.Start(display, _data, "--start", "MAINMENU", "--quit-after", "60");
-        var window = display.WaitForWindow();
-        display.Run("xdotool", "windowactivate", "--sync", window);
-        game.WaitFor("first frame");
+        using var game = Game.Focused(display, _data, "--start", "MAINMENU", "--quit-after", "60");
+        var window = game.Window;
         Thread.Sleep(1000);
         var ads = game.Count("ads: ");
         display.Click(window, rate);
@@ -144,8 +135,7 @@ public sealed class DesktopMannersTests : IDisposable
     {
         using var display = PrivateDisplay.Open(1024, 600);
         using var game = Game.Start(display, _data, "--windowed", "--start", "MAINMENU", "--quit-after", "3");
-        var window = display.WaitForWindow();
-        game.WaitFor("first frame");
+        var window = game.Window;
 
         var (x, y, w, h) = display.Geometry(window);
         Assert.InRange(h, 450, 600);
@@ -159,14 +149,12 @@ public sealed class DesktopMannersTests : IDisposable
         using (var display = PrivateDisplay.Open(1280, 1024))
         {
             using var first = Game.Start(display, _data, "--windowed", "--start", "MAINMENU", "--quit-after", "5");
-            var window = display.WaitForWindow();
-            first.WaitFor("first frame");
+            var window = first.Window;
             display.Run("xdotool", "windowsize", "--sync", window, "800", "600", "windowmove", "--sync", window, "300", "200");
             Assert.True(first.Process.WaitForExit(TimeSpan.FromMinutes(1)));
 
             using var second = Game.Start(display, _data, "--windowed", "--start", "MAINMENU", "--quit-after", "2");
-            var again = display.WaitForWindow();
-            second.WaitFor("first frame");
+            var again = second.Window;
             var (x, y, w, h) = display.Geometry(again);
             Assert.Equal((800, 600), (w, h));
             Assert.InRange(x, 280, 320);
@@ -177,8 +165,7 @@ public sealed class DesktopMannersTests : IDisposable
         // A smaller screen no longer holds that place: the window comes home, whole.
         using var small = PrivateDisplay.Open(640, 480);
         using var third = Game.Start(small, _data, "--windowed", "--start", "MAINMENU", "--quit-after", "2");
-        var moved = small.WaitForWindow();
-        third.WaitFor("first frame");
+        var moved = third.Window;
         var (sx, sy, sw, sh) = small.Geometry(moved);
         Assert.True(sx >= 0 && sy >= 0 && sx + sw <= 640 && sy + sh <= 480, $"{sw}x{sh} at {sx},{sy} is not all on a 640x480 screen");
     }
@@ -204,7 +191,7 @@ public sealed class DesktopMannersTests : IDisposable
     {
         private readonly ConcurrentQueue<string> _lines = new();
 
-        private Game(Process process)
+        private Game(Process process, PrivateDisplay display, bool focus)
         {
             Process = process;
             process.ErrorDataReceived += (_, e) =>
@@ -216,12 +203,27 @@ public sealed class DesktopMannersTests : IDisposable
             };
             process.BeginErrorReadLine();
             _ = process.StandardOutput.ReadToEndAsync();
+            Window = display.WaitForWindow();
+            if (focus)
+            {
+                display.Run("xdotool", "windowactivate", "--sync", Window);
+            }
+
+            WaitFor("first frame");
         }
 
         public Process Process { get; }
 
-        public static Game Start(PrivateDisplay display, string data, params string[] args) =>
-            new(display.Launch(["--mute", "--verbose", "--data-dir", data, .. args]));
+        public string Window { get; }
+
+        /// <summary>Starts the game and waits for its first frame.</summary>
+        public static Game Start(PrivateDisplay display, string data, params string[] args) => new(Launch(display, data, args), display, focus: false);
+
+        /// <summary>Starts the game, gives its window the focus, and waits for its first frame.</summary>
+        public static Game Focused(PrivateDisplay display, string data, params string[] args) => new(Launch(display, data, args), display, focus: true);
+
+        private static Process Launch(PrivateDisplay display, string data, string[] args) =>
+            display.Launch(["--mute", "--verbose", "--data-dir", data, .. args]);
 
         public int Count(string text) => _lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 
