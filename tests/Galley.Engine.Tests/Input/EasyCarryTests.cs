@@ -144,17 +144,4 @@ public sealed class EasyCarryTests
 
     private static List<string> Collapse(List<string> log) =>
         log.Where((e, i) => i == 0 || e != log[i - 1]).ToList();
-
-    private sealed class BackWatcher : Component
-    {
-        public int Presses { get; private set; }
-
-        protected override void OnUpdate()
-        {
-            if (Runtime.Input.BackKeyPressedThisFrame)
-            {
-                Presses++;
-            }
-        }
-    }
 }
