@@ -47,6 +47,7 @@ public sealed class WindowInput
     private int _pad = -1;
     private long _backAt = long.MinValue;
     private bool _swallowing;
+    private bool _fullScreenToggled;
 
     public WindowInput(InputState input, IQuickClicks clicks, GameLog log)
     {
@@ -58,9 +59,6 @@ public sealed class WindowInput
             log.Write("input: " + why);
         }
     }
-
-    /// <summary>F11 or Alt+Enter pressed since the last frame, however briefly; read once.</summary>
-    public bool FullScreenToggled { get; private set; }
 
     /// <summary>Reads every device; the pointer and the pad only when the scripted player does not drive them.</summary>
     public void Read(bool pointer, bool pad)
@@ -89,7 +87,7 @@ public sealed class WindowInput
         {
         }
 
-        FullScreenToggled = false;
+        _fullScreenToggled = false;
         _swallowing = true;
         _backAt = Stopwatch.GetTimestamp();
     }
@@ -151,7 +149,7 @@ public sealed class WindowInput
             var key = (KeyboardKey)k;
             shift |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
-            FullScreenToggled |= key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter);
+            _fullScreenToggled |= key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter);
             if (Typed(key) is { } typed)
             {
                 _input.Keys.Type(typed);
@@ -176,8 +174,8 @@ public sealed class WindowInput
     /// <summary>Whether F11 or Alt+Enter was pressed since it was last asked; asking clears it.</summary>
     public bool TakeFullScreenToggle()
     {
-        var toggled = FullScreenToggled;
-        FullScreenToggled = false;
+        var toggled = _fullScreenToggled;
+        _fullScreenToggled = false;
         return toggled;
     }
 
