@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Galley.Desktop.Platform;
 using Galley.Engine.Diagnostics;
@@ -8,13 +9,19 @@ namespace Galley.Desktop.Input;
 
 /// <summary>
 /// Reads the window's devices into the game's input each frame: the mouse (every click, however short),
-/// the first finger on a touch screen, the keys the game uses (a key pressed and let go between two frames
-/// still counts, from Raylib's queue of pressed keys) and the first gamepad that is plugged in, through
-/// Raylib's own pad mappings, looked for again every frame so a pad can come and go while playing.
+/// the first finger on a touch screen, the keys the game uses and the full-screen keys (a key pressed and
+/// let go between two frames still counts, from Raylib's queue of pressed keys, which the window library's
+/// key callback fills), the digits and Backspace for the grown-ups' gate, and the first gamepad that is
+/// plugged in, through Raylib's own pad mappings, looked for again every frame so a pad can come and go
+/// while playing. While the window is away nothing is read and what came meanwhile is dropped; the click
+/// that brings the window back only brings it back.
 /// </summary>
 public sealed class WindowInput
 {
     private const int MaxPads = 4;
+
+    // A press this soon after the window came back is the one that brought it back.
+    private const double ReturnClickSeconds = 0.3;
 
     private static readonly (KeyboardKey Key, Key As)[] Keys =
     {
@@ -38,6 +45,9 @@ public sealed class WindowInput
     private readonly (int, Vector2)[] _touches = new (int, Vector2)[10];
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private int _pad = -1;
+    private long _backAt = long.MinValue;
+    private bool _swallowing;
+    private bool _fullScreenToggled;
 
     public WindowInput(InputState input, IQuickClicks clicks, GameLog log)
     {
@@ -59,9 +69,7 @@ public sealed class WindowInput
         }
         else
         {
-            while (_clicks.TryTake(out _))
-            {
-            }
+            DropClicks();
         }
 
         ReadKeys();
@@ -71,9 +79,39 @@ public sealed class WindowInput
         }
     }
 
+    /// <summary>While away: whatever came in is dropped, and a held button is not seen until it is let go.</summary>
+    public void Drop()
+    {
+        DropClicks();
+        while (Raylib.GetKeyPressed() != 0)
+        {
+        }
+
+        _fullScreenToggled = false;
+        _swallowing = true;
+        _backAt = Stopwatch.GetTimestamp();
+    }
+
+    private void DropClicks()
+    {
+        while (_clicks.TryTake(out _))
+        {
+        }
+    }
+
     private void ReadPointer()
     {
         var mouse = Raylib.GetMousePosition();
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_swallowing)
+        {
+            // The click that focused the window: neither its press nor its release reaches the game.
+            DropClicks();
+            _swallowing = held || Stopwatch.GetElapsedTime(_backAt).TotalSeconds < ReturnClickSeconds;
+            _input.SetPointer(mouse, false);
+            return;
+        }
+
         while (_clicks.TryTake(out var pressed))
         {
             _input.SetPointer(mouse, pressed);
@@ -91,7 +129,7 @@ public sealed class WindowInput
             return;
         }
 
-        _input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        _input.SetPointer(mouse, held);
     }
 
     private void ReadKeys()
@@ -104,13 +142,25 @@ public sealed class WindowInput
             _held[(int)to] |= Raylib.IsKeyDown(key) && !(alt && to == Key.Press);
         }
 
+        // The queue keeps the order: a Shift pressed before Tab in it makes that Tab go back, however short.
+        var shift = false;
         for (int k; (k = Raylib.GetKeyPressed()) != 0;)
         {
-            foreach (var (key, to) in Keys)
+            var key = (KeyboardKey)k;
+            shift |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            _fullScreenToggled |= key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter);
+            if (Typed(key) is { } typed)
             {
-                if ((int)key == k && !(alt && to == Key.Press))
+                _input.Keys.Type(typed);
+            }
+
+            foreach (var (from, to) in Keys)
+            {
+                if (from == key && !(alt && to == Key.Press))
                 {
                     _input.Keys.LatchPress(to);
+                    _held[(int)Key.Shift] |= to == Key.Tab && shift;
                 }
             }
         }
@@ -120,6 +170,22 @@ public sealed class WindowInput
             _input.Keys.Set((Key)i, _held[i]);
         }
     }
+
+    /// <summary>Whether F11 or Alt+Enter was pressed since it was last asked; asking clears it.</summary>
+    public bool TakeFullScreenToggle()
+    {
+        var toggled = _fullScreenToggled;
+        _fullScreenToggled = false;
+        return toggled;
+    }
+
+    private static char? Typed(KeyboardKey key) => key switch
+    {
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => (char)('0' + (key - KeyboardKey.Zero)),
+        >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 => (char)('0' + (key - KeyboardKey.Kp0)),
+        KeyboardKey.Backspace => Keyboard.Erase,
+        _ => null,
+    };
 
     private void ReadPad()
     {

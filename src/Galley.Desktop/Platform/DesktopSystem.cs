@@ -1,5 +1,6 @@
 using Galley.Desktop.Platform.Linux;
 using Galley.Desktop.Platform.MacOS;
+using Galley.Desktop.Platform.Windows;
 using Galley.Engine.Files;
 
 namespace Galley.Desktop.Platform;
@@ -19,7 +20,11 @@ public static class DesktopSystem
     public static bool HasDisplay(Func<string, string?> environment) =>
         (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) || X11Display.Reachable(environment);
 
-    public static IQuickClicks QuickClicks() => OperatingSystem.IsLinux() ? new GlfwQuickClicks() : new FrameClicks();
+    public static IWorkArea WorkArea() =>
+        OperatingSystem.IsLinux() ? new GlfwWorkArea() : OperatingSystem.IsWindows() ? new MonitorWorkArea() : new WholeScreens();
+
+    public static IQuickClicks QuickClicks() =>
+        OperatingSystem.IsLinux() ? new GlfwQuickClicks() : OperatingSystem.IsWindows() ? new WindowProcClicks() : new FrameClicks();
 
     /// <param name="busAddress">The session bus, where the system has one.</param>
     public static IKeepAwake KeepAwake(string? busAddress, Action<string> warn) =>

@@ -1,15 +1,24 @@
+using Galley.Desktop.Platform;
 using Galley.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Galley.Desktop.Window;
 
-/// <summary>The native window: opened at 1024 x 768 or full screen, resizable, 60 frames a second.</summary>
+/// <summary>
+/// The native window: opened where <see cref="WindowPlace"/> says or full screen, resizable, 60 frames a
+/// second. It runs on while minimised (the loop itself waits), so being minimised is seen as being away.
+/// </summary>
 public static class GameWindow
 {
     public const int DefaultWidth = 1024;
     public const int DefaultHeight = 768;
 
-    private const ConfigFlags Flags = ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+    private const ConfigFlags Flags = ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+
+    // A window manager frames a new window within a moment; without one there is no frame to wait for.
+    private const int FramePolls = 30;
+
+    private static ScreenRect _windowed;
 
     /// <summary>The renderer the window draws with, once open.</summary>
     public static string? Renderer { get; private set; }
@@ -34,38 +43,95 @@ public static class GameWindow
 
         Renderer = GlRenderer.Name();
         GlRenderer.Remember(rendererFile, Renderer);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(WindowPlace.MinimumWidth, WindowPlace.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
         return true;
     }
 
-    public static void Show(bool fullScreen)
+    /// <summary>
+    /// Puts the window in its place and shows it, then puts it there again once the window manager has
+    /// framed it (the frame's size is known only then, and a manager may place a new window as it likes);
+    /// then makes it full screen if that is the choice.
+    /// </summary>
+    public static void Show(bool fullScreen, ScreenRect? remembered, IWorkArea workArea)
     {
+        Place(remembered, workArea);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        for (var i = 0; workArea.FrameComesLater && i < FramePolls && workArea.Frame() == null; i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(10);
+        }
+
+        Place(remembered, workArea);
         if (fullScreen)
         {
             SetFullScreen(true);
         }
     }
 
-    public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public static bool IsFullScreen => Raylib.IsWindowFullscreen();
 
-    /// <summary>Full screen as a borderless window over the whole monitor: no video-mode switch, quick to leave.</summary>
-    public static void SetFullScreen(bool fullScreen)
+    /// <summary>Where the window is while it is a window: null while full screen or minimised.</summary>
+    public static ScreenRect? WindowedPlace()
     {
-        if (fullScreen != IsFullScreen)
+        if (IsFullScreen || Raylib.IsWindowMinimized())
         {
-            Raylib.ToggleBorderlessWindowed();
+            return null;
         }
+
+        var at = Raylib.GetWindowPosition();
+        return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>F11, or Alt+Enter, pressed in this frame.</summary>
-    public static bool TogglePressed =>
-        Raylib.IsKeyPressed(KeyboardKey.F11)
-        || ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
-            && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+    /// <summary>
+    /// The window manager's own full screen on the monitor the window is on, at that monitor's present
+    /// mode (so the screen never changes mode), and back to the window's last place.
+    /// </summary>
+    public static void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen == IsFullScreen)
+        {
+            return;
+        }
+
+        if (fullScreen)
+        {
+            _windowed = WindowedPlace() ?? _windowed;
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
+        }
+
+        Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
+    }
 
     /// <summary>Minimised or in the background: the game waits.</summary>
     public static bool IsAway => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+
+    private static void Place(ScreenRect? remembered, IWorkArea workArea)
+    {
+        var areas = new List<ScreenRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            areas.Add(workArea.Of(i) ?? WholeMonitor(i));
+        }
+
+        var place = areas.Count == 0
+            ? new ScreenRect(0, 0, DefaultWidth, DefaultHeight)
+            : WindowPlace.Choose(remembered, areas, Raylib.GetCurrentMonitor(), workArea.Frame() ?? WindowPlace.AssumedFrame, DefaultWidth, DefaultHeight);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _windowed = place;
+    }
+
+    private static ScreenRect WholeMonitor(int monitor)
+    {
+        var at = Raylib.GetMonitorPosition(monitor);
+        return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
 }

@@ -70,8 +70,9 @@ public static class WindowHost
                 }
 
                 var screenMode = choosing.GetAwaiter().GetResult();
-                GameWindow.Show(screenMode.FullScreen);
-                return Play(options, content.Library, stores, screenMode, cache, work, font!, log);
+                var place = new WindowPlace(stores.Settings);
+                GameWindow.Show(screenMode.FullScreen, place.Remembered, DesktopSystem.WorkArea());
+                return Play(options, content.Library, stores, screenMode, place, cache, work, font!, log);
             }
             finally
             {
@@ -89,7 +90,7 @@ public static class WindowHost
     }
 
     private static int Play(LaunchOptions options, ContentLibrary content, GameStores stores, ScreenModeChoice screenMode,
-        PictureCache cache, StartupWork work, GameFont font, GameLog log)
+        WindowPlace place, PictureCache cache, StartupWork work, GameFont font, GameLog log)
     {
         var scale = ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var screenPictures = work.Pictures.GetAwaiter().GetResult();
@@ -111,7 +112,7 @@ public static class WindowHost
             var mix = new AudioMixSettings(stores.Settings, session.Runtime.Services.Audio);
             var renderer = new SceneRenderer(session.Runtime, pictures, font, new TextCache(font.Font), dot);
             var forecast = new PictureForecast(new ScreenForecast(session.Runtime), screenPictures, [HandCursorDrawing.Picture]);
-            var loop = new WindowLoop(session, screenMode, pictures, forecast, content.Art, renderer, mix, awake, options, log);
+            var loop = new WindowLoop(session, screenMode, place, pictures, forecast, content.Art, renderer, mix, awake, options, log);
             log.Write($"window: first screen's {pictures.Count} pictures ({cache.Misses} drawn, {cache.Hits} from the cache); font {font.Source}");
             WindowIcon.Set(content.Root, cache, scale, log.Warn);
             return loop.Run();

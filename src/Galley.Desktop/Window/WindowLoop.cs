@@ -15,7 +15,7 @@ using Raylib_cs;
 namespace Galley.Desktop.Window;
 
 /// <summary>The frames of a windowed game, from the first one to a closed window or the quit-after time.</summary>
-public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, PictureStreamer pictures, PictureForecast forecast,
+public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, WindowPlace place, PictureStreamer pictures, PictureForecast forecast,
     ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, IKeepAwake awake, LaunchOptions options, GameLog log)
 {
     private const double UploadBudgetMilliseconds = 4;
@@ -28,6 +28,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private readonly HeapGiveBack _heap = new();
     private readonly WindowInput _input = new(session.Runtime.Input, DesktopSystem.QuickClicks(), log);
     private readonly HandCursorDrawing _hand = new(session.Runtime.Input, pictures);
+    private readonly FocusRingDrawing _focus = new(session.Runtime);
     private bool _away;
     private double _drawnAt;
     private (double Seconds, int Frames) _awaySince;
@@ -42,19 +43,28 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         {
             var frameStart = Stopwatch.GetTimestamp();
             FollowWindow();
-            if (_away && _real.Elapsed.TotalSeconds - _drawnAt < AwayRedrawSeconds)
+            if (_away)
             {
-                // Nothing moves while the game waits: look often for the window's return, draw seldom.
-                Raylib.PollInputEvents();
-                Thread.Sleep(AwayPollMilliseconds);
-                continue;
+                // No input reaches the game while it waits, and what came meanwhile is never played back.
+                _input.Drop();
+                if (_real.Elapsed.TotalSeconds - _drawnAt < AwayRedrawSeconds)
+                {
+                    // Nothing moves while the game waits: look often for the window's return, draw seldom.
+                    Raylib.PollInputEvents();
+                    Thread.Sleep(AwayPollMilliseconds);
+                    continue;
+                }
             }
 
             _drawnAt = _real.Elapsed.TotalSeconds;
             var beforePlayer = GC.GetAllocatedBytesForCurrentThread();
-            var played = session.BeforeFrame();
+            var played = !_away && session.BeforeFrame();
             var playerBytes = GC.GetAllocatedBytesForCurrentThread() - beforePlayer;
-            _input.Read(pointer: !played, pad: session.PlayerInput != InputPath.Gamepad);
+            if (!_away)
+            {
+                _input.Read(pointer: !played, pad: session.PlayerInput != InputPath.Gamepad);
+            }
+
             session.Step(_timer.Next());
             mix.Apply();
             if (forecast.Update())
@@ -66,6 +76,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             Raylib.BeginDrawing();
             Raylib.ClearBackground(WindowHost.BarColour);
             renderer.Draw();
+            _focus.Draw(runtime.Camera);
             _hand.Draw(runtime.Camera);
             Rlgl.DrawRenderBatchActive();
             _costs.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread(), playerBytes);
@@ -114,13 +125,17 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
 
     private void FollowWindow()
     {
-        if (GameWindow.TogglePressed)
+        if (_input.TakeFullScreenToggle())
         {
             screenMode.Toggle();
             GameWindow.SetFullScreen(screenMode.FullScreen);
         }
 
         session.Platform.ReportFullScreen(GameWindow.IsFullScreen);
+        if (GameWindow.WindowedPlace() is { } windowed)
+        {
+            place.Keep(windowed);
+        }
 
         var away = GameWindow.IsAway;
         if (away != _away)

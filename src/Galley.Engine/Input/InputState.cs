@@ -84,6 +84,9 @@ public sealed class InputState
         return (screenPixels - new Vector2(v.X, v.Y)) / (v.W / Camera.CanvasSize.Y);
     }
 
+    /// <summary>The back key's press was answered already (by putting down a carried item): nothing else sees it.</summary>
+    internal void TakeBackKey() => BackKeyPressedThisFrame = false;
+
     internal void BeginFrame(float deltaSeconds)
     {
         Keys.BeginFrame();

@@ -43,6 +43,9 @@ public sealed class EventSystem
     /// <summary>The name of the selected object, or null when none is selected.</summary>
     public string? SelectedName => SelectedObject?.Name;
 
+    /// <summary>What the last Tab or Shift+Tab went to, while the hand cursor still points at it; null otherwise.</summary>
+    public SceneObject? Focused => _tabOrder.Focused;
+
     /// <summary>The object being dragged or carried, or null.</summary>
     public SceneObject? Dragged => _dragging || _carrying ? _dragTarget : null;
 
@@ -51,25 +54,27 @@ public sealed class EventSystem
 
     /// <summary>
     /// The top-most object under the pointer whose picture catches it, or null. Where the picture under the
-    /// pointer is not itself pressable or draggable, a small button or item drawn above it whose grown hit
-    /// area (<see cref="HitArea"/>) holds the pointer takes the press.
+    /// pointer is not itself pressable or draggable, the nearest button or item drawn above it whose grown
+    /// hit area (<see cref="HitArea"/>) holds the pointer takes the press.
     /// </summary>
-    public SceneObject? HitTest(Vector2 screenPixels)
+    public SceneObject? HitTest(Vector2 screenPixels) => HitTest(screenPixels, null);
+
+    /// <summary>As <see cref="HitTest(Vector2)"/>, looking through one object and what it holds.</summary>
+    public SceneObject? HitTest(Vector2 screenPixels, SceneObject? through)
     {
         var world = _runtime.Camera.ScreenToWorld(screenPixels, 10f);
-        var point = new Vector2(world.X, world.Y);
+        var probe = new Probe(new Vector2(world.X, world.Y), _runtime.Camera.PixelsPerWorldUnit, through);
         DrawOrder.SortedRoots(_runtime, _roots);
-        SceneObject? grown = null;
         for (var i = _roots.Count - 1; i >= 0; i--)
         {
-            var hit = HitInSubtree(_roots[i], point, ref grown);
+            var hit = HitInSubtree(_roots[i], ref probe);
             if (hit != null)
             {
-                return grown != null && PressableAt(hit) == null ? grown : hit;
+                return probe.Near != null && PressableAt(hit) == null ? probe.Near : hit;
             }
         }
 
-        return grown;
+        return probe.Near;
     }
 
     /// <summary>What a press at that point would reach: the button or draggable item, or null.</summary>
@@ -119,6 +124,13 @@ public sealed class EventSystem
             LetGo(deliver: true);
         }
 
+        if (input.BackKeyPressedThisFrame && (_carrying || _dragging))
+        {
+            // Back first puts down what the hand holds, as letting go would; only the next one goes back.
+            input.TakeBackKey();
+            PutDownHeld();
+        }
+
         if (input.Keys.Pressed(Key.Tab)
             && _tabOrder.Next(input.PointerPosition, input.Keys.Held(Key.Shift), _dragTarget) is { } stop)
         {
@@ -128,13 +140,19 @@ public sealed class EventSystem
         var position = input.PointerPosition;
         if (input.PointerPressedThisFrame)
         {
-            if (_carrying)
+            if (!_carrying)
             {
-                LetGo(deliver: true); // and nothing else: its release finds nothing to end
+                Press(position);
+            }
+            else if (ButtonUnder(position, through: _dragTarget) is { } button)
+            {
+                // A tap on a button lets go and presses it: a carried item never swallows a tap.
+                LetGo(deliver: true);
+                PressButton(button);
             }
             else
             {
-                Press(position);
+                LetGo(deliver: true); // and nothing else: its release finds nothing to end
             }
         }
 
@@ -158,6 +176,18 @@ public sealed class EventSystem
         }
 
         _lastPosition = position;
+    }
+
+    /// <summary>
+    /// Puts the item down, as letting go would, when the hand holds it: for an item that can do nothing
+    /// more, so a carry never outlives its use.
+    /// </summary>
+    public void PutDown(SceneObject item)
+    {
+        if (_dragTarget == item && (_carrying || _dragging))
+        {
+            PutDownHeld();
+        }
     }
 
     internal void OnObjectGone(SceneObject obj)
@@ -204,15 +234,33 @@ public sealed class EventSystem
 
         if (button != null && button.Answers)
         {
-            SelectedObject = button.Object;
-            button.Pressed = true;
-            _pressedButton = button;
-            button.Click();
+            PressButton(button);
         }
         else
         {
             SelectedObject = null;
         }
+    }
+
+    private void PressButton(Button button)
+    {
+        SelectedObject = button.Object;
+        button.Pressed = true;
+        _pressedButton = button;
+        button.Click();
+    }
+
+    private Button? ButtonUnder(Vector2 position, SceneObject? through)
+    {
+        for (var o = HitTest(position, through); o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Button>() is { } button)
+            {
+                return button.Answers ? button : null;
+            }
+        }
+
+        return null;
     }
 
     private void Release()
@@ -245,6 +293,13 @@ public sealed class EventSystem
             _pressedButton.Pressed = false;
             _pressedButton = null;
         }
+    }
+
+    // A held drag ends here too; the button's release later finds nothing to end.
+    private void PutDownHeld()
+    {
+        _dragging = false;
+        LetGo(deliver: true);
     }
 
     private void LetGo(bool deliver)
@@ -313,17 +368,17 @@ public sealed class EventSystem
         }
     }
 
-    // Top-most first. Notes the first small pressable whose grown area holds the point on the way down.
-    private static SceneObject? HitInSubtree(SceneObject obj, Vector2 world, ref SceneObject? grown)
+    // Top-most first. On the way down, notes the nearest pressable whose grown area holds the point.
+    private static SceneObject? HitInSubtree(SceneObject obj, ref Probe probe)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
+        if (!obj.ActiveSelf || obj.IsDestroyed || obj == probe.Through)
         {
             return null;
         }
 
         for (var i = obj.ChildCount - 1; i >= 0; i--)
         {
-            var hit = HitInSubtree(obj.Children[i], world, ref grown);
+            var hit = HitInSubtree(obj.Children[i], ref probe);
             if (hit != null)
             {
                 return hit;
@@ -336,17 +391,28 @@ public sealed class EventSystem
             return null;
         }
 
-        if (Contains(obj, world))
+        if (Contains(obj, probe.World))
         {
             return obj;
         }
 
-        if (grown == null && HitArea.ContainsGrown(obj, world) && PressableAt(obj) != null)
+        if (HitArea.PixelsOutside(obj, probe.World, probe.PixelsPerWorldUnit) is { } pixels && pixels < probe.NearPixels
+            && PressableAt(obj) != null)
         {
-            grown = obj;
+            probe.Near = obj;
+            probe.NearPixels = pixels;
         }
 
         return null;
+    }
+
+    private struct Probe(Vector2 world, float pixelsPerWorldUnit, SceneObject? through)
+    {
+        public readonly Vector2 World = world;
+        public readonly float PixelsPerWorldUnit = pixelsPerWorldUnit;
+        public readonly SceneObject? Through = through;
+        public SceneObject? Near;
+        public float NearPixels = float.MaxValue;
     }
 
     private enum DragPhase

@@ -6,27 +6,36 @@ namespace Galley.Engine.UI;
 
 /// <summary>
 /// Where the pointer can catch a button or a draggable item: its picture's rectangle, grown about its
-/// centre to at least <see cref="MinimumCanvasUnits"/> on each side where the picture is smaller, so a
-/// small hand can hit it. Only input reads this; colliders keep the picture's own size.
+/// centre to at least <see cref="MinimumCanvasUnits"/> on each side where the picture is smaller, and
+/// then by <see cref="MarginPixels"/> window pixels all round, so a small hand that lands just beside it
+/// still hits it. Where two grown areas meet, the nearer target takes the press, so they never overlap.
+/// Only input reads this; colliders keep the picture's own size.
 /// </summary>
 public static class HitArea
 {
     /// <summary>48 pixels in a 1024 x 768 window.</summary>
     public const float MinimumCanvasUnits = 48f;
 
-    /// <summary>Whether the world point lies in the object's rectangle grown to the minimum size.</summary>
-    public static bool ContainsGrown(SceneObject obj, Vector2 worldPoint)
+    /// <summary>How far outside its edge a target still catches a press, in window pixels at any window size.</summary>
+    public const float MarginPixels = 10f;
+
+    /// <summary>
+    /// How far the world point lies outside the object's rectangle grown to the minimum size, in window
+    /// pixels (0 inside); null when it is further than the margin.
+    /// </summary>
+    public static float? PixelsOutside(SceneObject obj, Vector2 worldPoint, float pixelsPerWorldUnit)
     {
         if (!SceneObject.TryInversePlane(obj.WorldMatrix, worldPoint, out var local))
         {
-            return false;
+            return null;
         }
 
-        var size = GrownSize(obj);
+        var m = obj.WorldMatrix;
+        var perLocal = new Vector2(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length()) * pixelsPerWorldUnit;
         var centre = (new Vector2(0.5f) - obj.Pivot) * obj.Size;
-        var half = size / 2f;
-        return local.X >= centre.X - half.X && local.X <= centre.X + half.X
-            && local.Y >= centre.Y - half.Y && local.Y <= centre.Y + half.Y;
+        var outside = Vector2.Max(Vector2.Abs(local - centre) - (GrownSize(obj) / 2f), Vector2.Zero) * perLocal;
+        var pixels = outside.Length();
+        return pixels <= MarginPixels ? pixels : null;
     }
 
     /// <summary>The rectangle's size in its own units once grown to the minimum on screen.</summary>

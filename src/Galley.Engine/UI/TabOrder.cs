@@ -7,25 +7,33 @@ namespace Galley.Engine.UI;
 /// <summary>
 /// The things on screen that Tab visits: every button that answers and every item that can be carried,
 /// where the pointer would reach it at its centre (so nothing hidden under a dialog), in reading order:
-/// rows from the top, left to right within a row.
+/// rows from the top, left to right within a row. The order is read from where each thing rests, not from
+/// where an idle bob has carried it this frame, so it stays the same while the buttons move.
 /// </summary>
 internal sealed class TabOrder(GameRuntime runtime, EventSystem events)
 {
     private const float RowCanvasUnits = 48f;
 
-    private readonly List<(SceneObject Stop, Vector2 At)> _stops = new();
+    private readonly List<(SceneObject Stop, Vector2 At, (int Row, float X) Key)> _stops = new();
     private SceneObject? _last;
+    private Vector2 _jumpedTo;
+
+    /// <summary>The thing the last Tab went to, while the hand cursor still points there; null otherwise.</summary>
+    public SceneObject? Focused =>
+        _last is { IsActiveInScene: true, IsDestroyed: false } && runtime.Input.CursorShown
+        && Vector2.Distance(runtime.Input.PointerPosition, _jumpedTo) < 1f ? _last : null;
 
     /// <summary>Where the next (or previous) stop after the pointer is, in pixels; null when there is none.</summary>
     public Vector2? Next(Vector2 pointer, bool backwards, SceneObject? carried)
     {
+        var on = Vector2.Distance(pointer, _jumpedTo) < 1f ? _last : null;
         Collect(carried);
         if (_stops.Count == 0)
         {
             return null;
         }
 
-        var i = _stops.FindIndex(s => s.Stop == _last && Vector2.Distance(s.At, pointer) < 1f);
+        var i = on == null ? -1 : _stops.FindIndex(s => s.Stop == on);
         if (i < 0)
         {
             // Not on a stop: the first one after the pointer in reading order.
@@ -33,7 +41,7 @@ internal sealed class TabOrder(GameRuntime runtime, EventSystem events)
             i = backwards ? _stops.Count : -1;
             for (var k = 0; k < _stops.Count; k++)
             {
-                if (Compare(ReadingKey(_stops[k].At), key) <= 0)
+                if (Compare(_stops[k].Key, key) <= 0)
                 {
                     i = backwards ? k + 1 : k;
                 }
@@ -42,7 +50,8 @@ internal sealed class TabOrder(GameRuntime runtime, EventSystem events)
 
         var next = backwards ? (i - 1 + _stops.Count) % _stops.Count : (i + 1) % _stops.Count;
         _last = _stops[next].Stop;
-        return _stops[next].At;
+        _jumpedTo = _stops[next].At;
+        return _jumpedTo;
     }
 
     private void Collect(SceneObject? carried)
@@ -53,7 +62,10 @@ internal sealed class TabOrder(GameRuntime runtime, EventSystem events)
             CollectIn(root, carried);
         }
 
-        _stops.Sort((a, b) => Compare(ReadingKey(a.At), ReadingKey(b.At)));
+        // Stable: stops with the same key keep the order of the scene.
+        var sorted = _stops.OrderBy(s => s.Key.Row).ThenBy(s => s.Key.X).ToList();
+        _stops.Clear();
+        _stops.AddRange(sorted);
     }
 
     private void CollectIn(SceneObject o, SceneObject? carried)
@@ -67,7 +79,8 @@ internal sealed class TabOrder(GameRuntime runtime, EventSystem events)
         var stop = (button != null && button.Answers) || (o != carried && EventSystem.HasEnabledDragHandler(o));
         if (stop && ReachablePoint(o, o) is { } at)
         {
-            _stops.Add((o, at));
+            var rest = runtime.Camera.WorldToScreen(Vector3.Zero - runtime.Tweens.DisplacementFromRest(o)) - runtime.Camera.WorldToScreen(Vector3.Zero);
+            _stops.Add((o, at, ReadingKey(events.ScreenCentre(o) + rest)));
         }
 
         foreach (var c in o.Children)

@@ -13,5 +13,14 @@ public sealed class MoreGameScenePage : Component
 
     public void developerPage() => StoreSettings.Open(StoreSettings.Current.Developer);
 
-    public void back() => Runtime.LoadScene(BackScene);
+    /// <summary>Back into the kitchen; the grown-up's visit ends here.</summary>
+    public void back()
+    {
+        if (Runtime.SharedInstances.Persistent<NavigationManager>() is { } navigation)
+        {
+            navigation.GateVisitOpen = false;
+        }
+
+        Runtime.LoadScene(BackScene);
+    }
 }

@@ -6,7 +6,7 @@ namespace Galley.Game.Shell;
 
 /// <summary>
 /// Keeps exactly one screen alive, as a fresh copy of its template on every change, records every screen
-/// shown on a stack, and answers the back key from the top of that stack.
+/// shown on a stack, and answers the back key: the topmost dialog closes first, then the screen goes back.
 /// </summary>
 public sealed class NavigationManager : Component
 {
@@ -16,6 +16,9 @@ public sealed class NavigationManager : Component
     public ObjectTemplate? Selection;
     public List<ObjectTemplate> level = new();
     public SceneObject? runningScene;
+
+    /// <summary>A grown-up passed the gate for this visit behind it (see <see cref="ParentalGate"/>).</summary>
+    public bool GateVisitOpen { get; set; }
 
     public static NavigationManager instance => GameRuntime.Current.SharedInstances.Persistent<NavigationManager>()!;
 
@@ -74,7 +77,7 @@ public sealed class NavigationManager : Component
 
     public void OnBackKeyPressed()
     {
-        if (Runtime.Input.BackKeyPressedThisFrame)
+        if (Runtime.Input.BackKeyPressedThisFrame && !BackDialogs.CloseTopmost(Runtime))
         {
             GoBack();
         }

@@ -1,15 +1,17 @@
 using System.Globalization;
 using Galley.Engine.Core;
+using Galley.Engine.Input;
 using Galley.Engine.UI;
 
 namespace Galley.Game.Shell;
 
 /// <summary>
 /// Asks for a grown-up before anything leaves the game: press and hold a button for a while, then type a
-/// random four-digit number, written out in words, on a keypad. A child who cannot yet read such numbers gets
+/// random four-digit number, written out in words, on a keypad or with the digit keys (Backspace takes the
+/// last digit back). A child who cannot yet read such numbers gets
 /// through by chance about once in 10,000 tries, and counting does not help. Only the right number lets the
 /// waiting action run; a wrong one closes the gate and opens nothing. Once passed for the parents' corner, the
-/// gate stays open until the corner closes (one gate per visit). The setting <c>parentalGate: false</c> lets
+/// gate stays open for the whole visit, also on the more-games scene behind it, until the visit ends. The setting <c>parentalGate: false</c> lets
 /// every action through at once.
 /// </summary>
 public sealed class ParentalGate : Component
@@ -29,8 +31,8 @@ public sealed class ParentalGate : Component
     private Action? _waiting;
     private bool _holding;
     private float _heldSeconds;
-    private bool _visitOpen;
     private string _typed = "";
+    private bool _visitOpen; // on a screen opened without navigation
 
     /// <summary>The number on show, in digits.</summary>
     public int Expected { get; private set; }
@@ -40,7 +42,7 @@ public sealed class ParentalGate : Component
     /// <summary>Runs the action once a grown-up has passed the gate, or at once when the gate is off.</summary>
     public void Ask(Action passed)
     {
-        if (!IsOn(Runtime) || _visitOpen)
+        if (!IsOn(Runtime) || VisitOpen)
         {
             passed();
             return;
@@ -57,9 +59,26 @@ public sealed class ParentalGate : Component
     }
 
     /// <summary>From now until <see cref="EndVisit"/>, every action goes through without asking again.</summary>
-    public void OpenVisit() => _visitOpen = true;
+    public void OpenVisit() => VisitOpen = true;
 
-    public void EndVisit() => _visitOpen = false;
+    public void EndVisit() => VisitOpen = false;
+
+    // Kept by the navigation, which outlives the scene load to the more-games scene.
+    private bool VisitOpen
+    {
+        get => Runtime.SharedInstances.Persistent<NavigationManager>()?.GateVisitOpen ?? _visitOpen;
+        set
+        {
+            if (Runtime.SharedInstances.Persistent<NavigationManager>() is { } navigation)
+            {
+                navigation.GateVisitOpen = value;
+            }
+            else
+            {
+                _visitOpen = value;
+            }
+        }
+    }
 
     /// <summary>The hold button answers on pointer down; the hold counts while the pointer stays on it.</summary>
     public void beginHold()
@@ -69,10 +88,11 @@ public sealed class ParentalGate : Component
     }
 
     /// <summary>A keypad key, named "key0" to "key9". The number is judged once it has all its digits.</summary>
-    public void onKey()
+    public void onKey() => Type((Runtime.EventSystem.SelectedName ?? "")[^1]);
+
+    private void Type(char digit)
     {
-        var name = Runtime.EventSystem.SelectedName ?? "";
-        _typed += name[^1];
+        _typed += digit;
         var wanted = Expected.ToString(CultureInfo.InvariantCulture);
         answer.Text = Spaced(_typed.PadRight(wanted.Length, '_'));
         if (_typed.Length >= wanted.Length)
@@ -101,6 +121,11 @@ public sealed class ParentalGate : Component
 
     protected override void OnUpdate()
     {
+        if (numberStep.IsActiveInScene)
+        {
+            TypeKeys();
+        }
+
         if (!_holding)
         {
             return;
@@ -131,6 +156,29 @@ public sealed class ParentalGate : Component
         answer.Text = Spaced(new string('_', Digits));
         holdStep.SetActive(false);
         numberStep.SetActive(true);
+    }
+
+    // The digit keys type as the keypad does; Backspace takes the last digit back.
+    private void TypeKeys()
+    {
+        foreach (var c in Runtime.Input.Keys.Typed)
+        {
+            if (!numberStep.IsActiveInScene)
+            {
+                return;
+            }
+
+            if (c != Keyboard.Erase)
+            {
+                Type(c);
+            }
+            else if (_typed.Length > 0)
+            {
+                _typed = _typed[..^1];
+                answer.Text = Spaced(_typed.PadRight(Digits, '_'));
+                SoundManager.instance.PlayItemClickSound();
+            }
+        }
     }
 
     private static string Spaced(string digits) => string.Join(' ', digits.ToCharArray());

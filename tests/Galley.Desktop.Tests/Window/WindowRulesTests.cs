@@ -1,5 +1,6 @@
 using Galley.Desktop.Audio;
 using Galley.Desktop.Diagnostics;
+using Galley.Desktop.Platform;
 using Galley.Desktop.Window;
 using Galley.Engine.Audio;
 using Galley.Engine.Platform;
@@ -55,6 +56,37 @@ public sealed class WindowRulesTests : IDisposable
         Assert.True(choice.FullScreen);
         Assert.Equal(1, _settings.GetInt(ScreenModeChoice.SettingsKey));
         Assert.Null(choice.WindowSizeFor(new ScreenMode(800, 600, false), 1920, 1080));
+    }
+
+    public static TheoryData<string, int[]?, int[]> Places => new()
+    {
+        // What was remembered (x, y, w, h), and where the window goes on a 1920x1080 screen left of a 1024x600 one.
+        { "first start, big screen", null, [448, 168, 1024, 768] },
+        { "kept as left", [100, 200, 800, 600], [100, 200, 800, 600] },
+        { "kept on the small screen, made to fit it", [2000, 100, 1024, 768], [1920, 32, 1024, 560] },
+        { "half off the edge, pulled back on", [1500, 700, 800, 600], [1120, 472, 800, 600] },
+        { "on a screen that is gone", [5000, 100, 800, 600], [448, 168, 1024, 768] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void The_window_opens_where_it_was_left_while_that_is_on_a_screen_and_always_whole(string why, int[]? remembered, int[] expected)
+    {
+        var screens = new[] { new ScreenRect(0, 0, 1920, 1080), new ScreenRect(1920, 0, 1024, 600) };
+        var kept = remembered is { } r ? new ScreenRect(r[0], r[1], r[2], r[3]) : (ScreenRect?)null;
+
+        var place = WindowPlace.Choose(kept, screens, current: 0, frame: (32, 8), GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+
+        Assert.True(new ScreenRect(expected[0], expected[1], expected[2], expected[3]) == place, $"{why}: {place}");
+    }
+
+    [Fact]
+    public void A_small_screen_gets_the_whole_picture_at_four_by_three()
+    {
+        var place = WindowPlace.Choose(null, [new ScreenRect(0, 0, 1024, 600)], current: 0, frame: (32, 8), 1024, 768);
+
+        Assert.Equal(new ScreenRect(139, 32, 746, 560), place);
+        Assert.Equal(4.0 / 3.0, place.Width / (double)place.Height, 2);
     }
 
     [Fact]

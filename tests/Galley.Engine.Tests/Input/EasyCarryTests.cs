@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galley.Engine.Core;
 
 namespace Galley.Engine.Tests.Input;
 
@@ -19,10 +20,11 @@ public sealed class EasyCarryTests
     }
 
     [Fact]
-    public void The_tap_that_lets_go_presses_nothing_under_it_and_the_next_tap_does()
+    public void A_tap_on_a_button_lets_go_and_presses_it_and_a_tap_elsewhere_only_lets_go()
     {
         using var s = new InputScreen();
         var item = s.Item("item", new Vector2(-300, 0));
+        var other = s.Item("other", new Vector2(-300, 250));
         var button = s.Button("button", new Vector2(200, 0), size: 200);
         s.Host.Runtime.EventSystem.EasyCarry = true;
         s.Host.Frame();
@@ -30,12 +32,60 @@ public sealed class EasyCarryTests
         s.Host.PressAt(s.Centre(item));
         s.Host.PointerFrame(s.Centre(button), false);
         s.Host.PressAt(s.Centre(button));
-        Assert.Equal("end", s.Log.Last());
-        Assert.DoesNotContain("press:button", s.Log);
+        Assert.Equal(new[] { "end", "press:button" }, s.Log.TakeLast(2));
         Assert.Null(s.Host.Runtime.EventSystem.Carried);
 
-        s.Host.PressAt(s.Centre(button) + new Vector2(60, 0));
-        Assert.Equal("press:button", s.Log.Last());
+        s.Host.PressAt(s.Centre(other));
+        s.Host.PointerFrame(new Vector2(100, 600), false);
+        s.Host.PressAt(new Vector2(100, 600));
+        Assert.Equal("end", s.Log.Last());
+        Assert.Single(s.Log, "press:button");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Back_while_carrying_puts_the_item_down_and_only_the_next_back_goes_back(bool easyCarry)
+    {
+        using var s = new InputScreen();
+        var item = s.Item("item", new Vector2(-300, 0));
+        var back = s.Host.AddComponent<BackWatcher>(s.Canvas);
+        s.Host.Runtime.EventSystem.EasyCarry = easyCarry;
+        s.Host.Frame();
+
+        s.Host.PointerFrame(s.Centre(item), true);
+        s.Host.PointerFrame(s.Centre(item) + new Vector2(easyCarry ? 0 : 80, 0), !easyCarry);
+        s.Host.PointerFrame(s.Centre(item) + new Vector2(40, 0), !easyCarry);
+        Assert.Same(item, s.Host.Runtime.EventSystem.Dragged);
+
+        s.Host.TapBackKey();
+        Assert.Equal("end", s.Log.Last());
+        Assert.Null(s.Host.Runtime.EventSystem.Dragged);
+        Assert.Equal(0, back.Presses);
+        s.Host.PointerFrame(new Vector2(100, 600), !easyCarry); // the hand moves on: the item stays put
+        s.Host.PointerFrame(new Vector2(100, 600), false);
+        Assert.Equal("end", s.Log.Last());
+
+        s.Host.TapBackKey();
+        Assert.Equal(1, back.Presses);
+    }
+
+    [Fact]
+    public void An_item_put_down_by_the_game_is_let_go_as_a_tap_would()
+    {
+        using var s = new InputScreen();
+        var item = s.Item("item", new Vector2(-300, 0));
+        var events = s.Host.Runtime.EventSystem;
+        events.EasyCarry = true;
+        s.Host.Frame();
+        s.Host.PressAt(s.Centre(item));
+        Assert.Same(item, events.Carried);
+
+        events.PutDown(item);
+        Assert.Equal("end", s.Log.Last());
+        Assert.Null(events.Carried);
+        s.Host.PointerFrame(new Vector2(100, 600), false);
+        Assert.Equal("end", s.Log.Last());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Galley.Engine.Input;
+using Galley.Engine.Tweening;
 
 namespace Galley.Engine.Tests.Input;
 
@@ -130,5 +131,36 @@ public sealed class HandCursorTests
         Assert.Equal(s.Centre(c), input.PointerPosition);
         Assert.True(input.CursorShown);
         Assert.DoesNotContain(s.Centre(covered), visits);
+    }
+
+    [Fact]
+    public void Tab_keeps_its_order_over_bobbing_buttons_and_says_what_it_went_to()
+    {
+        using var s = new InputScreen();
+        var row = new[] { s.Button("left", new Vector2(-300, 0)), s.Button("middle", new Vector2(0, 0)), s.Button("right", new Vector2(300, 0)) };
+        foreach (var b in row)
+        {
+            // The menu's idle punch: each button swings up to a quarter unit and back, out of step with the next.
+            s.Host.Runtime.Tweens.PunchPosition(b, new Vector3(0.25f, 0.25f, 0), 1f, loop: LoopType.loop);
+            s.Host.Frames(7);
+        }
+
+        var events = s.Host.Runtime.EventSystem;
+        var visits = new List<string>();
+        for (var i = 0; i < 9; i++)
+        {
+            s.Host.TapKey(Key.Tab);
+            visits.Add(events.Focused?.Name ?? "-");
+            s.Host.Frames(5);
+        }
+
+        Assert.Equal(new[] { "left", "middle", "right", "left", "middle", "right", "left", "middle", "right" }, visits);
+        s.Host.HoldKey(Key.Shift, true);
+        s.Host.TapKey(Key.Tab);
+        s.Host.HoldKey(Key.Shift, false);
+        Assert.Equal("middle", events.Focused?.Name);
+
+        s.Host.PointerFrame(new Vector2(5, 5), false); // the mouse moves: the hand and its ring go
+        Assert.Null(events.Focused);
     }
 }

@@ -77,17 +77,4 @@ public sealed class QuickPressTests
 
         Assert.Equal(3, watcher.Presses);
     }
-
-    private sealed class BackWatcher : Component
-    {
-        public int Presses { get; private set; }
-
-        protected override void OnUpdate()
-        {
-            if (Runtime.Input.BackKeyPressedThisFrame)
-            {
-                Presses++;
-            }
-        }
-    }
 }

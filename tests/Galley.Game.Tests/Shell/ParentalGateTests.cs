@@ -161,4 +161,28 @@ public class ParentalGateTests
 
         Assert.True(host.Platform.OpenedUrls.Count * 1000 < tries, $"{host.Platform.OpenedUrls.Count} passes in {tries} tries");
     }
+
+    [Fact]
+    public void The_digit_keys_type_the_number_and_backspace_takes_one_back()
+    {
+        using var host = ShellGame.Create(gate: true).Open(GameScene.MAINMENU);
+        Assert.True(host.Press("rateButton"));
+        Hold(host, ParentalGate.HoldSeconds + 0.1);
+        var wanted = Gate(host).Expected.ToString(CultureInfo.InvariantCulture);
+        var keys = host.Runtime.Input.Keys;
+
+        // A slip on the third digit, taken back, in one frame; then the rest a frame later.
+        keys.Type(wanted[0]);
+        keys.Type(wanted[1]);
+        keys.Type(wanted[2] == '9' ? '8' : '9');
+        keys.Type(Engine.Input.Keyboard.Erase);
+        host.Frame();
+        Assert.Equal(string.Join(' ', wanted[..2].ToCharArray()) + " _ _", host.FindActive("answer")!.Require<Engine.UI.TextLabel>().Text);
+        keys.Type(wanted[2]);
+        keys.Type(wanted[3]);
+        host.Frame();
+
+        Assert.Null(host.FindActive("parentalGate"));
+        Assert.Equal(new[] { ShellGame.Store(host).App }, host.Platform.OpenedUrls);
+    }
 }

@@ -194,4 +194,42 @@ public class ParentsCornerTests
         Assert.Equal("Version " + GameVersion.Text, host.FindActive("version")!.Require<TextLabel>().Text);
         Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Text);
     }
+
+    [Fact]
+    public void The_games_page_arrow_keeps_the_visit_and_the_way_back_to_the_kitchen_ends_it()
+    {
+        using var host = InCorner();
+        Assert.True(host.Press("moreGames"));
+        Assert.True(host.Press("nextButton"));
+        host.Frames(2);
+        Assert.True(host.Press("developerButton"));
+        Assert.Null(host.FindActive("parentalGate"));
+        Assert.Equal(new[] { ShellGame.Store(host).Developer }, host.Platform.OpenedUrls);
+
+        Assert.True(host.Press("backButton"));
+        host.Frames(2);
+        Assert.True(host.Press("rateButton"));
+        Assert.NotNull(host.FindActive("parentalGate"));
+        Assert.Single(host.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void Escape_closes_the_topmost_dialog_one_at_a_time_and_never_leaves_the_menu_for_it()
+    {
+        using var host = InCorner();
+        Assert.True(host.Press("moreGames"));
+        host.TapBackKey();
+        Assert.Null(host.FindActive("moreGamesPage"));
+        Assert.NotNull(host.FindActive("parentsCorner"));
+        host.TapBackKey();
+        Assert.Null(host.FindActive("parentsCorner"));
+        Assert.NotNull(host.FindActive("mainPanel"));
+
+        Assert.True(host.Press("rateButton")); // the visit ended with the corner
+        Assert.NotNull(host.FindActive("parentalGate"));
+        host.TapBackKey();
+        Assert.Null(host.FindActive("parentalGate"));
+        Assert.NotNull(host.FindActive("mainPanel"));
+        Assert.Empty(host.Platform.OpenedUrls);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Galley.Engine.UI;
 using Galley.Game.Tests.Support;
 
@@ -45,5 +46,33 @@ public class MixingTests
         var ends = new[] { new System.Numerics.Vector2(-0.5f, -1f), new System.Numerics.Vector2(2.5f, -2f) };
         stage.Host.DragAlong(stage.At("bowlPanel/mixing/bowlfork"), Enumerable.Range(1, 6).Select(i => ends[i % 2]).ToArray());
         Assert.Equal(6, stage.Item("bowlPanel/mixing/bowlfork").Collision);
+    }
+
+    [Fact]
+    public void With_easy_carry_the_fork_is_put_down_once_the_mince_is_mixed_and_the_next_tap_goes_on()
+    {
+        using var stage = new StoveStage();
+        stage.Show("bowlPanel", "bowlPanel/mixing");
+        var host = stage.Host;
+        var events = host.Runtime.EventSystem;
+        events.EasyCarry = true;
+        host.PressAt(host.ScreenCentre(stage.At(Fork)));
+        Assert.NotNull(events.Carried);
+
+        // Stirred with no button held, as easy carry does, until the mince is mixed.
+        var ends = new[] { new Vector3(-0.5f, -1f, 0), new Vector3(2.5f, -2f, 0) }.Select(host.Runtime.Camera.WorldToScreen).ToArray();
+        for (var pass = 0; pass < 40 && !stage.At("bowlPanel/nextcuttingButton").ActiveSelf; pass++)
+        {
+            var (from, to) = (ends[pass % 2], ends[(pass + 1) % 2]);
+            for (var t = 0f; t <= 1f; t += 0.1f)
+            {
+                host.PointerFrame(Vector2.Lerp(from, to, t), false);
+            }
+        }
+
+        Assert.True(stage.At("bowlPanel/nextcuttingButton").ActiveSelf);
+        Assert.Null(events.Carried);
+        host.PressAt(host.ScreenCentre(stage.At("bowlPanel/nextcuttingButton")));
+        Assert.Equal("nextcuttingButton", events.SelectedName);
     }
 }

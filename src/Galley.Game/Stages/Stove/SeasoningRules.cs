@@ -86,6 +86,7 @@ public static class SeasoningRules
         if (n == MixDone)
         {
             item.obj.At(BowlForkSlot.NextButton).SetActive(true);
+            item.Runtime.EventSystem.PutDown(item.Object); // the fork has nothing left to mix
         }
 
         if (MixSteps.Contains(n))
