@@ -1,3 +1,4 @@
+using Galley.Desktop.Platform;
 using Galley.Desktop.Rendering;
 using Raylib_cs;
 
@@ -18,18 +19,27 @@ public static class GameWindow
     public static bool Multisampled { get; private set; }
 
     /// <summary>
-    /// Opens the window hidden, so nothing shows until the content is known to be good; false when there is
-    /// no display to open it on. Multisampled only on a graphics card, as seen on the last start.
+    /// Opens the window hidden, so nothing shows until the content is known to be good. Multisampled only on a
+    /// graphics card, as seen on the last start.
     /// </summary>
     /// <param name="rendererFile">Where the renderer seen is remembered.</param>
-    public static bool OpenHidden(string rendererFile)
+    /// <returns>Null once open; else the line that says why it is not (no OpenGL 3.3), and no window is left open.</returns>
+    public static string? OpenHidden(string rendererFile)
     {
         Multisampled = GlRenderer.WantsMultisampling(Environment.GetEnvironmentVariable("GALLEY_MSAA"), GlRenderer.Remembered(rendererFile));
         Raylib.SetConfigFlags(Multisampled ? Flags | ConfigFlags.Msaa4xHint : Flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Galley");
         if (!Raylib.IsWindowReady())
         {
-            return false;
+            return OpenGlMissing.Line(UserFolders.Current, null);
+        }
+
+        // The window library asks for 3.3; a driver that hands over less would fail at the first drawing.
+        var version = GlRenderer.Version();
+        if (!OpenGlVersion.AtLeast(version, 3, 3))
+        {
+            Raylib.CloseWindow();
+            return OpenGlMissing.Line(UserFolders.Current, version ?? "of no version it names");
         }
 
         Renderer = GlRenderer.Name();
@@ -37,7 +47,7 @@ public static class GameWindow
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
-        return true;
+        return null;
     }
 
     public static void Show(bool fullScreen)
