@@ -13,6 +13,11 @@ internal static class MacBundle
 
     public static string Arrange(string publishDir, IconPicture icon, string executable, string version, int cpu)
     {
+        if (!File.Exists(Path.Combine(publishDir, executable)))
+        {
+            throw new FileNotFoundException($"{publishDir} holds no program named {executable}");
+        }
+
         var bundle = Path.Combine(publishDir, Folder);
         if (Directory.Exists(bundle))
         {
@@ -41,11 +46,6 @@ internal static class MacBundle
             {
                 File.Move(entry, Path.Combine(into, name));
             }
-        }
-
-        if (!File.Exists(Path.Combine(programs, executable)))
-        {
-            throw new FileNotFoundException($"{publishDir} holds no program named {executable}");
         }
 
         File.WriteAllBytes(Path.Combine(resources, IconFile), IcnsFile.Write(IcnsFile.Entries.Select(e => (e.Type, icon.Png(e.Size))).ToList()));

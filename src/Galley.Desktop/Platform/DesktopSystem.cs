@@ -48,11 +48,14 @@ public static class DesktopSystem
     }
 
     /// <summary>
-    /// Null when a window can be opened; else the one line that says why not. Windows and a Mac always have
-    /// their own window system; an X display is asked whether it can show OpenGL at all.
+    /// Null when a window can be opened; else the one line that says why not. An X display is asked whether
+    /// it can show OpenGL at all, and Windows' driver whether it makes the OpenGL the game needs; a Mac
+    /// always has both.
     /// </summary>
     public static string? DisplayProblem(Func<string, string?> environment) =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? X11Display.Problem(environment) : null;
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? X11Display.Problem(environment)
+        : OperatingSystem.IsWindows() && !WglContextCheck.CanMake33() ? OpenGlMissing.Line(HostSystem.Windows, null)
+        : null;
 
     public static IQuickClicks QuickClicks() => OperatingSystem.IsLinux() ? new GlfwQuickClicks() : new FrameClicks();
 

@@ -8,7 +8,9 @@ internal static class WindowsMessageBox
     private const uint Ok = 0x0;
     private const uint ErrorIcon = 0x10;
 
-    public static void Show(string line) => MessageBoxW(0, line, "Galley", Ok | ErrorIcon);
+    // A box reads as a sentence, where a terminal's line starts small.
+    public static void Show(string line) =>
+        MessageBoxW(0, line.Length > 0 ? char.ToUpperInvariant(line[0]) + line[1..] : line, "Galley", Ok | ErrorIcon);
 
     [DllImport("user32.dll", CharSet = CharSet.Unicode)]
     private static extern int MessageBoxW(nint owner, string text, string caption, uint type);
