@@ -14,10 +14,6 @@ internal static unsafe class GlxContextCheck
     private const int DrawableType = 0x8010;
     private const int WindowBit = 0x1;
     private const int DoubleBuffer = 5;
-    private const int ContextMajor = 0x2091;
-    private const int ContextMinor = 0x2092;
-    private const int ContextProfile = 0x9126;
-    private const int CoreProfile = 0x1;
 
     private static int _errors;
 
@@ -56,8 +52,12 @@ internal static unsafe class GlxContextCheck
         var before = XSetErrorHandler(&OnError);
         try
         {
-            var contextAttributes = stackalloc int[] { ContextMajor, 3, ContextMinor, 3, ContextProfile, CoreProfile, 0 };
-            var context = ((delegate* unmanaged<nint, nint, nint, int, int*, nint>)create)(display, configs[0], 0, 1, contextAttributes);
+            nint context;
+            fixed (int* contextAttributes = OpenGlContextRequest.Core33)
+            {
+                context = ((delegate* unmanaged<nint, nint, nint, int, int*, nint>)create)(display, configs[0], 0, 1, contextAttributes);
+            }
+
             XSync(display, 0);
             if (context != 0)
             {

@@ -14,10 +14,6 @@ internal static unsafe class WglContextCheck
     private const uint DrawToWindow = 0x4;
     private const uint SupportOpenGl = 0x20;
     private const uint DoubleBuffer = 0x1;
-    private const int ContextMajor = 0x2091;
-    private const int ContextMinor = 0x2092;
-    private const int ContextProfile = 0x9126;
-    private const int CoreProfile = 0x1;
 
     public static bool CanMake33()
     {
@@ -78,8 +74,12 @@ internal static unsafe class WglContextCheck
                 return false;
             }
 
-            var attributes = stackalloc int[] { ContextMajor, 3, ContextMinor, 3, ContextProfile, CoreProfile, 0 };
-            var context = ((delegate* unmanaged[Stdcall]<nint, nint, int*, nint>)create)(device, 0, attributes);
+            nint context;
+            fixed (int* attributes = OpenGlContextRequest.Core33)
+            {
+                context = ((delegate* unmanaged[Stdcall]<nint, nint, int*, nint>)create)(device, 0, attributes);
+            }
+
             if (context != 0)
             {
                 wglDeleteContext(context);
