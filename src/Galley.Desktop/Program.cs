@@ -35,7 +35,7 @@ public static class Program
             return 0;
         }
 
-        if (options.ResetProgress && !options.AssumeYes && Console.IsInputRedirected)
+        if (options.ResetProgress && !options.AssumeYes && !DesktopSystem.CanAsk)
         {
             return Refuse("--reset-progress asks first, and there is no terminal to answer: add --yes to clear without asking");
         }

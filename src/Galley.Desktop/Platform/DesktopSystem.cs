@@ -38,6 +38,9 @@ public static class DesktopSystem
         }
     }
 
+    /// <summary>Whether a question can be asked and answered: a terminal's input, not a pipe, nor none at all.</summary>
+    public static bool CanAsk => !Console.IsInputRedirected && (!OperatingSystem.IsWindows() || WindowsConsole.HasInput);
+
     /// <summary>The line that stopped the game, shown in a message box where no terminal shows it.</summary>
     public static void ShowStop(string line)
     {

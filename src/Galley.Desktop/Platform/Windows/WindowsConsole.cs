@@ -9,6 +9,7 @@ namespace Galley.Desktop.Platform.Windows;
 internal static class WindowsConsole
 {
     private const int AttachParentProcess = -1;
+    private const int StandardInput = -10;
     private const int StandardOutput = -11;
     private const int StandardError = -12;
     private const uint GenericReadWrite = 0xC0000000;
@@ -18,8 +19,15 @@ internal static class WindowsConsole
     /// <summary>Whether lines written to the standard streams reach anyone: redirected, or a terminal attached.</summary>
     public static bool Present { get; private set; }
 
+    /// <summary>
+    /// Whether there is an input to read answers from. A terminal the game attached to is not one: the
+    /// terminal's own prompt is back already and would take the answer.
+    /// </summary>
+    public static bool HasInput { get; private set; }
+
     public static void Attach()
     {
+        HasInput = IsOpen(GetStdHandle(StandardInput));
         if (IsOpen(GetStdHandle(StandardError)))
         {
             Present = true; // redirected to a file or a pipe: it already goes somewhere
