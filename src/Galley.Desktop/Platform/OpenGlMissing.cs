@@ -3,7 +3,10 @@ namespace Galley.Desktop.Platform;
 /// <summary>The one line for a window that has no OpenGL 3.3 to draw with, in the words of the system it runs on.</summary>
 public static class OpenGlMissing
 {
-    public const string Needed = "3.3";
+    public const int NeededMajor = 3;
+    public const int NeededMinor = 3;
+
+    private static readonly string Needed = $"{NeededMajor}.{NeededMinor}";
 
     /// <param name="versionSeen">What the driver offered, when a window opened at all.</param>
     public static string Line(HostSystem system, string? versionSeen)

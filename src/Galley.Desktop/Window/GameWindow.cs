@@ -34,12 +34,12 @@ public static class GameWindow
             return OpenGlMissing.Line(UserFolders.Current, null);
         }
 
-        // The window library asks for 3.3; a driver that hands over less would fail at the first drawing.
-        var version = GlRenderer.Version();
-        if (!OpenGlVersion.AtLeast(version, 3, 3))
+        // The window library asks for 3.3; a driver that hands over less would fail at the first drawing. A
+        // version that cannot be read refuses nothing: the window is open, and may well draw.
+        if (GlRenderer.Version() is { } version && !OpenGlVersion.AtLeast(version, OpenGlMissing.NeededMajor, OpenGlMissing.NeededMinor))
         {
             Raylib.CloseWindow();
-            return OpenGlMissing.Line(UserFolders.Current, version ?? "of no version it names");
+            return OpenGlMissing.Line(UserFolders.Current, version);
         }
 
         Renderer = GlRenderer.Name();
