@@ -22,8 +22,8 @@ public static class Program
     public static int Main(string[] args)
     {
         _processStart = Task.Run(() => Process.GetCurrentProcess().StartTime);
-        PlainConsole.Use();
         DesktopSystem.UseSystemFiles();
+        DesktopSystem.UseConsole();
         var options = LaunchOptionsParser.Parse(args, out var error);
         if (options == null)
         {
@@ -42,7 +42,7 @@ public static class Program
             return 0;
         }
 
-        if (options.ResetProgress && !options.AssumeYes && Console.IsInputRedirected)
+        if (options.ResetProgress && !options.AssumeYes && !DesktopSystem.CanAsk)
         {
             return Refuse("--reset-progress asks first, and there is no terminal to answer: add --yes to clear without asking");
         }
@@ -56,16 +56,17 @@ public static class Program
             return Refuse($"cannot use the data folder: {dataProblem}");
         }
 
+        DesktopSystem.KeepLog(dataDir);
+
         var windowed = !options.Headless && !options.ShowProgress && !options.ResetProgress;
         if (windowed && options.ScreenshotFile is { } shot && ScreenshotTarget.Problem(shot) is { } shotProblem)
         {
             return Refuse($"cannot save the screenshot: {shotProblem}");
         }
 
-        if (windowed && !DesktopSystem.HasDisplay(Environment.GetEnvironmentVariable))
+        if (windowed && DesktopSystem.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem)
         {
-            Console.Error.WriteLine("galley: no display: run it on a desktop, or under xvfb-run -a");
-            return Failed;
+            return Stop(displayProblem);
         }
 
         var log = new GameLog(line => Console.Error.WriteLine("galley: " + line), options.Verbose ? LogLevel.Info : LogLevel.Warning);
@@ -104,15 +105,25 @@ public static class Program
 
     internal static int Refuse(string line)
     {
-        Console.Error.WriteLine("galley: " + LogText.Escape(line));
+        Tell(line);
         return RefusedToStart;
     }
 
     /// <summary>The one line for a fault that stopped the game, after the stores were saved.</summary>
-    internal static int Fail(Exception e)
+    internal static int Fail(Exception e) => Stop($"stopped by a fault: {e.GetType().Name}: {e.Message}");
+
+    /// <summary>The one line for what stopped the game: no window to play in, or a fault.</summary>
+    internal static int Stop(string line)
     {
-        Console.Error.WriteLine($"galley: stopped by a fault: {e.GetType().Name}: {LogText.Escape(e.Message)}");
+        Tell(line);
         return Failed;
+    }
+
+    private static void Tell(string line)
+    {
+        var escaped = LogText.Escape(line);
+        Console.Error.WriteLine("galley: " + escaped);
+        DesktopSystem.ShowStop(escaped);
     }
 
     private static int ProgressOnly(LaunchOptions options, GameStores stores)

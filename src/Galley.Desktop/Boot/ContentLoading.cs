@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Galley.Desktop.Pictures;
+using Galley.Desktop.Platform.MacOS;
 using Galley.Engine.Audio.Synthesis;
 using Galley.Engine.Content;
 using Galley.Game.Shell;
@@ -34,12 +35,15 @@ public sealed class ContentLoading
     /// <summary>Reads and checks all content, sound recipes included, in every mode.</summary>
     public static LoadedContent Load() => Load(ReadArtIndex());
 
-    private static Task<ArtIndex> ReadArtIndex() => Task.Run(() => new ArtIndex(ContentLibrary.Locate()));
+    /// <summary>The content folder: beside the program or above it, or in the Mac bundle's resources.</summary>
+    public static string Locate() => ContentLibrary.Locate(AppBundle.Resources(AppContext.BaseDirectory));
+
+    private static Task<ArtIndex> ReadArtIndex() => Task.Run(() => new ArtIndex(Locate()));
 
     private static LoadedContent Load(Task<ArtIndex> art)
     {
         // One after the other: beside each other they saved no time and held 3 MB more at once.
-        var root = ContentLibrary.Locate();
+        var root = Locate();
         var content = new ContentLibrary(root, [typeof(NavigationManager).Assembly], () => art.GetAwaiter().GetResult());
         content.LoadAll();
         SvgReferenceCheck.CheckAll(content.Art);

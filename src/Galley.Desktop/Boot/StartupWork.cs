@@ -22,7 +22,7 @@ public sealed class StartupWork
         BusAddress = Task.Run(() => Tmds.DBus.Protocol.DBusAddress.Session); // loads the bus library meanwhile
         Sounds = soundsHeard ? loading.Then(content => SoundBank.Render(content.Sounds)) : null;
         // The pictures need only the art folder's index, so they start while the content is still being checked.
-        Pictures = loading.Art.ContinueWith(index => new ScreenPictures(ContentLibrary.Locate(), index.Result),
+        Pictures = loading.Art.ContinueWith(index => new ScreenPictures(ContentLoading.Locate(), index.Result),
             TaskContinuationOptions.OnlyOnRanToCompletion);
         FirstPictures = Task.Run(async () =>
         {

@@ -1,3 +1,5 @@
+using Galley.Desktop.Platform;
+
 namespace Galley.Desktop.Pictures;
 
 /// <summary>
@@ -6,23 +8,11 @@ namespace Galley.Desktop.Pictures;
 /// </summary>
 public static class CacheFolder
 {
-    /// <summary>$XDG_CACHE_HOME/galley/art when that is an absolute path, else ~/.cache/galley/art.</summary>
-    public static string Resolve(Func<string, string?> environment)
-    {
-        var xdg = environment("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, "galley", "art");
-        }
+    /// <summary>The "art" folder in the system's cache folder for the game (see <see cref="UserFolders.Cache"/>).</summary>
+    public static string Resolve(Func<string, string?> environment) => Resolve(UserFolders.Current, environment);
 
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-
-        return Path.Combine(home, ".cache", "galley", "art");
-    }
+    public static string Resolve(HostSystem system, Func<string, string?> environment) =>
+        UserFolders.Below(system, UserFolders.Cache(system, environment), "art");
 
     /// <summary>Removes the pictures an earlier build left in the data folder, and their folders once empty.</summary>
     public static void RemoveOldCopy(string dataDir)

@@ -11,19 +11,25 @@ namespace Galley.Desktop.Rendering;
 internal static unsafe class GlRenderer
 {
     private const uint RendererName = 0x1F01; // GL_RENDERER
+    private const uint VersionName = 0x1F02; // GL_VERSION
 
     private static readonly string[] Libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
         : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
 
     /// <summary>The renderer's name for the current context, or null when it cannot be read.</summary>
-    public static string? Name()
+    public static string? Name() => Read(RendererName);
+
+    /// <summary>The current context's OpenGL version as the driver words it ("4.5 (Core Profile) Mesa ..."), or null.</summary>
+    public static string? Version() => Read(VersionName);
+
+    private static string? Read(uint which)
     {
         foreach (var library in Libraries)
         {
             if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glGetString", out var export))
             {
-                var name = ((delegate* unmanaged<uint, byte*>)export)(RendererName);
+                var name = ((delegate* unmanaged<uint, byte*>)export)(which);
                 return name == null ? null : Marshal.PtrToStringUTF8((nint)name);
             }
         }

@@ -27,18 +27,27 @@ public static class GameWindow
     public static bool Multisampled { get; private set; }
 
     /// <summary>
-    /// Opens the window hidden, so nothing shows until the content is known to be good; false when there is
-    /// no display to open it on. Multisampled only on a graphics card, as seen on the last start.
+    /// Opens the window hidden, so nothing shows until the content is known to be good. Multisampled only on a
+    /// graphics card, as seen on the last start.
     /// </summary>
     /// <param name="rendererFile">Where the renderer seen is remembered.</param>
-    public static bool OpenHidden(string rendererFile)
+    /// <returns>Null once open; else the line that says why it is not (no OpenGL 3.3), and no window is left open.</returns>
+    public static string? OpenHidden(string rendererFile)
     {
         Multisampled = GlRenderer.WantsMultisampling(Environment.GetEnvironmentVariable("GALLEY_MSAA"), GlRenderer.Remembered(rendererFile));
         Raylib.SetConfigFlags(Multisampled ? Flags | ConfigFlags.Msaa4xHint : Flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Galley");
         if (!Raylib.IsWindowReady())
         {
-            return false;
+            return OpenGlMissing.Line(UserFolders.Current, null);
+        }
+
+        // The window library asks for 3.3; a driver that hands over less would fail at the first drawing. A
+        // version that cannot be read refuses nothing: the window is open, and may well draw.
+        if (GlRenderer.Version() is { } version && !OpenGlVersion.AtLeast(version, OpenGlMissing.NeededMajor, OpenGlMissing.NeededMinor))
+        {
+            Raylib.CloseWindow();
+            return OpenGlMissing.Line(UserFolders.Current, version);
         }
 
         Renderer = GlRenderer.Name();
@@ -46,7 +55,7 @@ public static class GameWindow
         Raylib.SetWindowMinSize(WindowPlace.MinimumWidth, WindowPlace.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
-        return true;
+        return null;
     }
 
     /// <summary>

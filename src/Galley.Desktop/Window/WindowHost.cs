@@ -43,7 +43,8 @@ public static class WindowHost
             ? null
             : (float?)ScaleFor(GameWindow.DefaultWidth, GameWindow.DefaultHeight), TaskContinuationOptions.OnlyOnRanToCompletion);
         var work = StartupWork.Start(loading, cache, firstScale, options.Mute);
-        var opened = GameWindow.OpenHidden(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "renderer"));
+        var windowProblem = GameWindow.OpenHidden(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "renderer"));
+        var opened = windowProblem == null;
         var stores = opening.GetAwaiter().GetResult();
         if (stores.InUseByAnotherCopy)
         {
@@ -66,7 +67,7 @@ public static class WindowHost
 
                 if (!opened)
                 {
-                    throw new InvalidOperationException("no window could be opened (is there a display?)");
+                    return Program.Stop(windowProblem!);
                 }
 
                 var screenMode = choosing.GetAwaiter().GetResult();

@@ -3,21 +3,23 @@ using System.Runtime.InteropServices;
 namespace Galley.Desktop.Platform.Linux;
 
 /// <summary>
-/// Whether the X display can be reached. The bundled window library speaks only X11 here, and when it
-/// cannot reach a display it carries on and crashes, so the game asks the display itself first.
+/// Whether the X display can be reached, and what it lacks for the game's window. The bundled window
+/// library speaks only X11 here, and when it cannot reach a display, or the display has no OpenGL or only
+/// a few colours, it carries on and crashes, so the game asks the display itself first.
 /// </summary>
 internal static class X11Display
 {
-    public static bool Reachable(Func<string, string?> environment) =>
-        !string.IsNullOrEmpty(environment("DISPLAY")) && CanConnect();
+    public const string Unreachable = "no display: run it on a desktop, or under xvfb-run -a";
 
-    private static unsafe bool CanConnect()
+    /// <summary>Null when the game's window can open on the display DISPLAY names; else the one line that says why not.</summary>
+    public static unsafe string? Problem(Func<string, string?> environment)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
+        if (string.IsNullOrEmpty(environment("DISPLAY"))
+            || !NativeLibrary.TryLoad("libX11.so.6", out var x11)
             || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
             || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
-            return false;
+            return Unreachable;
         }
 
         // Null asks for the display that DISPLAY names. A busy server can turn a connection away for a
@@ -27,13 +29,19 @@ internal static class X11Display
             var display = ((delegate* unmanaged<nint, nint>)open)(0);
             if (display != 0)
             {
-                ((delegate* unmanaged<nint, int>)close)(display);
-                return true;
+                try
+                {
+                    return GlxDisplayCheck.Problem(display);
+                }
+                finally
+                {
+                    ((delegate* unmanaged<nint, int>)close)(display);
+                }
             }
 
             Thread.Sleep(200);
         }
 
-        return false;
+        return Unreachable;
     }
 }
