@@ -8,13 +8,22 @@ namespace Galley.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's sound through Raylib: one mono stream that the <see cref="SoftwareMixer"/>
-/// fills from the device's own thread. Without a sound device, or when muted, it stays silent and
-/// every call does nothing.
+/// fills from the device's own thread. The device is opened and asked whether it is ready, so any
+/// sound server or plain ALSA the library can reach plays. Without one, or when muted, it stays silent
+/// and every call does nothing.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     // About 23 ms a buffer: cues feel immediate and the stream does not starve.
     private const int BufferFrames = 1024;
+
+    // The library spreads a mono stream over two speakers with a pan law that leaves each at 0.6875
+    // (0.5 x 0.5 x (3 - 0.5 x 0.5) at the centre); the stream's volume undoes it, so each speaker
+    // carries the mixer's own level and its ceiling is the output's.
+    private const float CentrePanLevel = 0.6875f;
+
+    // Closing waits this long at most for the fade to silence to be mixed and played.
+    private const int CloseFadeMilliseconds = 250;
 
     // The device thread calls a static function with no context, so the live mixer sits here.
     private static SoftwareMixer? s_live;
@@ -23,10 +32,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private AudioStream _stream;
     private bool _disposed;
 
-    /// <param name="clips">The rendered clips by name.</param>
+    /// <param name="clips">Every take of every rendered clip by name.</param>
     /// <param name="mute">True for --mute: no device is opened at all.</param>
     /// <param name="log">Where the single line about a missing device goes.</param>
-    public RaylibAudioOutput(IReadOnlyDictionary<string, PcmClip> clips, bool mute, Action<string> log)
+    public RaylibAudioOutput(IReadOnlyDictionary<string, IReadOnlyList<PcmClip>> clips, bool mute, Action<string> log)
     {
         if (mute)
         {
@@ -50,6 +59,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Raylib.LoadAudioStream(SoundSynthesizer.SampleRate, 32, 1);
         Raylib.SetAudioStreamCallback(_stream, &FillStream);
+        Raylib.SetAudioStreamVolume(_stream, 1 / CentrePanLevel);
         Raylib.PlayAudioStream(_stream);
     }
 
@@ -81,22 +91,31 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         _disposed = true;
+
+        // The music fades out rather than being cut; the device then plays out the silence already queued.
+        _mixer.Close();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!_mixer.IsClosed && waited.ElapsedMilliseconds < CloseFadeMilliseconds)
+        {
+            Thread.Sleep(5);
+        }
+
+        Thread.Sleep(QueuedMilliseconds);
         Raylib.StopAudioStream(_stream);
         s_live = null;
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
 
+    // The stream's two buffers, which the device may still be playing when the mixer has fallen silent.
+    private static int QueuedMilliseconds => 2 * BufferFrames * 1000 / SoundSynthesizer.SampleRate;
+
     /// <summary>Opens the device; the reason it could not, or null.</summary>
     private static string? OpenDevice()
     {
-        if (!SoundDevicePresence.Possible())
-        {
-            return "no sound device is available";
-        }
-
         try
         {
+            AlsaMessages.Quieten();
             Raylib.InitAudioDevice();
             return Raylib.IsAudioDeviceReady() ? null : "no sound device is available";
         }
