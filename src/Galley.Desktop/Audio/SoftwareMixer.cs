@@ -219,9 +219,8 @@ public sealed class SoftwareMixer : IAudioOutput
             {
                 // Music hands over to music slowly; anything else gives way at once.
                 var crossfade = category == AudioCategory.Music && _voices.Exists(v => v.SourceId == sourceId && v.OwnClip && !v.IsFading);
-                var fade = crossfade ? CrossfadeSamples : MixerVoice.FadeSamples;
-                FadeOut(v => v.SourceId == sourceId && v.OwnClip, fade);
-                fadeIn = category == AudioCategory.Music ? fade : 0;
+                FadeOut(v => v.SourceId == sourceId && v.OwnClip, crossfade ? CrossfadeSamples : MixerVoice.FadeSamples);
+                fadeIn = crossfade ? CrossfadeSamples : 0;
             }
             else
             {

@@ -106,7 +106,7 @@ public class GameMixTests
         switch (mix)
         {
             case "level complete over the music" when block == 0:
-                foreach (var cue in new[] { "particle", "levelup", "amazing", "ovenReady", "play" })
+                foreach (var cue in new[] { "particle", "levelup", "amazing", "celebration", "play" })
                 {
                     mixer.PlayOneShot(Cues, AudioCategory.Effects, cue, 1, 1);
                 }

@@ -8,10 +8,10 @@ namespace Galley.Engine.Audio.Synthesis;
 /// </summary>
 internal static class TakeVariation
 {
-    private const double PitchShare = 0.035;
-    private const double LevelShare = 0.2;
-    private const double TimeShare = 0.15;
-    private const double FilterShare = 0.15;
+    private const double PitchShare = 0.04;
+    private const double LevelShare = 0.3;
+    private const double TimeShare = 0.25;
+    private const double FilterShare = 0.2;
 
     /// <summary>Take <paramref name="take"/> of <paramref name="recipe"/>; take 0 is the recipe as written.</summary>
     public static SoundRecipe Take(SoundRecipe recipe, int take)
