@@ -16,8 +16,11 @@ public sealed class SoftwareMixer : IAudioOutput
     /// <summary>More voices than this and the oldest one-shot gives way; a child can tap fast.</summary>
     public const int MaxVoices = 32;
 
-    /// <summary>-3 dB on the whole mix: two cues at once rarely need the limiter at all.</summary>
-    public const float MasterGain = 0.708f;
+    /// <summary>
+    /// -1 dB on the whole mix: with the output at the mixer's own level, this sets the game in play at about
+    /// -23 LUFS (see the README); where cues pile up, the limiter takes over.
+    /// </summary>
+    public const float MasterGain = 0.891f;
 
     /// <summary>How many samples the output lags the voices: the limiter's look-ahead.</summary>
     public const int LatencySamples = MasterLimiter.LookAheadSamples;

@@ -15,11 +15,11 @@ public class GameMixTests
 
     private static readonly Lazy<SoundBank> Bank = new(() => SoundBank.Load(Path.Combine(GalleyHeadless.LocateContent(), "sounds.yaml")));
 
-    // Matched loudness and the headroom keep the first two under full scale before the limiter;
-    // a pile of the loudest cues needs it.
+    // Matched loudness and the headroom keep a steady stroke under full scale before the limiter;
+    // the level-complete pile of five cues and a pile of the loudest cues need it.
     public static TheoryData<string, bool> LoudMixes => new()
     {
-        { "level complete over the music", false },
+        { "level complete over the music", true },
         { "a stroke every 100 ms", false },
         { "every voice at once", true },
     };
