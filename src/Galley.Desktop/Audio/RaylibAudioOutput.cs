@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Galley.Engine.Audio;
 using Galley.Engine.Audio.Synthesis;
 using Raylib_cs;
@@ -8,15 +6,12 @@ namespace Galley.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's sound through Raylib: one mono stream that the <see cref="SoftwareMixer"/>
-/// fills from the device's own thread. The device is opened and asked whether it is ready, so any
+/// fills from a thread of its own (<see cref="StreamFeeder"/>). The device is opened and asked whether it is ready, so any
 /// sound server or plain ALSA the library can reach plays. Without one, or when muted, it stays silent
 /// and every call does nothing.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    // About 23 ms a buffer: cues feel immediate and the stream does not starve.
-    private const int BufferFrames = 1024;
-
     // The library spreads a mono stream over two speakers with a pan law that leaves each at 0.6875
     // (0.5 x 0.5 x (3 - 0.5 x 0.5) at the centre); the stream's volume undoes it, so each speaker
     // carries the mixer's own level and its ceiling is the output's.
@@ -25,10 +20,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     // Closing waits this long at most for the fade to silence to be mixed and played.
     private const int CloseFadeMilliseconds = 250;
 
-    // The device thread calls a static function with no context, so the live mixer sits here.
-    private static SoftwareMixer? s_live;
+    // The sound device is one for the process.
+    private static bool s_open;
 
     private readonly SoftwareMixer? _mixer;
+    private readonly StreamFeeder? _feeder;
     private AudioStream _stream;
     private bool _disposed;
 
@@ -42,7 +38,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
 
-        if (s_live is not null)
+        if (s_open)
         {
             log("audio: a sound output is already open; this one stays silent");
             return;
@@ -54,12 +50,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
 
+        s_open = true;
         _mixer = new SoftwareMixer(clips, log);
-        s_live = _mixer;
-        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFeeder.BufferFrames);
         _stream = Raylib.LoadAudioStream(SoundSynthesizer.SampleRate, 32, 1);
-        Raylib.SetAudioStreamCallback(_stream, &FillStream);
         Raylib.SetAudioStreamVolume(_stream, 1 / CentrePanLevel);
+        _feeder = new StreamFeeder(_mixer, _stream);
         Raylib.PlayAudioStream(_stream);
     }
 
@@ -100,15 +96,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Thread.Sleep(5);
         }
 
-        Thread.Sleep(QueuedMilliseconds);
+        Thread.Sleep(StreamFeeder.QueuedMilliseconds);
+        _feeder!.Dispose();
         Raylib.StopAudioStream(_stream);
-        s_live = null;
+        s_open = false;
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
-
-    // The stream's two buffers, which the device may still be playing when the mixer has fallen silent.
-    private static int QueuedMilliseconds => 2 * BufferFrames * 1000 / SoundSynthesizer.SampleRate;
 
     /// <summary>Opens the device; the reason it could not, or null.</summary>
     private static string? OpenDevice()
@@ -122,28 +116,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             return $"the sound library could not be loaded ({e.Message})";
-        }
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void FillStream(void* buffer, uint frames)
-    {
-        var output = new Span<float>(buffer, (int)frames);
-        try
-        {
-            if (s_live is { } mixer)
-            {
-                mixer.Mix(output);
-            }
-            else
-            {
-                output.Clear();
-            }
-        }
-        catch (Exception)
-        {
-            // An exception must not cross into native code; a buffer of silence is the safe answer.
-            output.Clear();
         }
     }
 }
