@@ -1,3 +1,5 @@
+using Galley.Engine.Audio.Synthesis;
+
 namespace Galley.Desktop.Audio;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Galley.Desktop.Audio;
 /// per cent either way and a level within about 1.5 dB, so a cue heard sixty times in a minute never
 /// repeats itself sample for sample. A cue with one take plays as it is.
 /// </summary>
-internal sealed class CueTakes(IReadOnlyDictionary<string, float[][]> takes, Random random)
+internal sealed class CueTakes(Random random)
 {
     /// <summary>The largest share by which a varied play is higher or lower.</summary>
     public const float PitchSpread = 0.03f;
@@ -14,13 +16,23 @@ internal sealed class CueTakes(IReadOnlyDictionary<string, float[][]> takes, Ran
     public const float LevelSpreadDb = 1.5f;
 
     private readonly Dictionary<string, int> _last = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float[][]> _takes = new(StringComparer.Ordinal);
 
-    public bool Has(string clip) => takes.ContainsKey(clip);
+    public bool Has(string clip) => _takes.ContainsKey(clip);
+
+    /// <summary>Adds rendered clips, every take as samples from -1 to 1.</summary>
+    public void Add(IReadOnlyDictionary<string, IReadOnlyList<PcmClip>> takes)
+    {
+        foreach (var (name, clips) in takes)
+        {
+            _takes[name] = clips.Select(t => t.Samples.Select(s => s / 32768f).ToArray()).ToArray();
+        }
+    }
 
     /// <summary>The samples, pitch factor and level factor of the next play of <paramref name="clip"/>.</summary>
     public (float[] Samples, float Pitch, float Level) Next(string clip, bool vary)
     {
-        var all = takes[clip];
+        var all = _takes[clip];
         if (!vary || all.Length == 1)
         {
             return (all[0], 1, 1);

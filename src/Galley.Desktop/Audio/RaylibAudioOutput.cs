@@ -32,6 +32,12 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <param name="mute">True for --mute: no device is opened at all.</param>
     /// <param name="log">Where the single line about a missing device goes.</param>
     public RaylibAudioOutput(IReadOnlyDictionary<string, IReadOnlyList<PcmClip>> clips, bool mute, Action<string> log)
+        : this(Task.FromResult(clips), mute, log)
+    {
+    }
+
+    /// <summary>Opens the device at once; the clips are added as soon as they are rendered, so the first frame never waits for them.</summary>
+    public RaylibAudioOutput(Task<IReadOnlyDictionary<string, IReadOnlyList<PcmClip>>> clips, bool mute, Action<string> log)
     {
         if (mute)
         {
@@ -51,7 +57,21 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         s_open = true;
-        _mixer = new SoftwareMixer(clips, log);
+        _mixer = new SoftwareMixer(log);
+        var mixer = _mixer;
+        clips.ContinueWith(
+            rendered =>
+            {
+                if (rendered.IsCompletedSuccessfully)
+                {
+                    mixer.Add(rendered.Result);
+                }
+                else
+                {
+                    log($"audio: the sounds could not be made ({rendered.Exception?.GetBaseException().Message}); the game runs silent");
+                }
+            },
+            TaskScheduler.Default);
         Raylib.SetAudioStreamBufferSizeDefault(StreamFeeder.BufferFrames);
         _stream = Raylib.LoadAudioStream(SoundSynthesizer.SampleRate, 32, 1);
         Raylib.SetAudioStreamVolume(_stream, 1 / CentrePanLevel);

@@ -56,16 +56,24 @@ public sealed class SoftwareMixer : IAudioOutput
     private bool _paused;
     private bool _closing;
 
+    // Until the clips arrive, the music each source asked for waits for them; cues asked for meanwhile are let go.
+    private bool _waiting;
+    private readonly Dictionary<int, (AudioCategory Category, string Clip, float Volume, float Pitch, bool Loop)> _pending = [];
+
     /// <param name="takes">Every take of every clip by name; a clip with several varies at every play.</param>
     /// <param name="seed">Seeds the choice of takes, pitches and levels; a test passes one to repeat a run.</param>
     public SoftwareMixer(IReadOnlyDictionary<string, IReadOnlyList<PcmClip>> takes, Action<string> log, int? seed = null)
+        : this(log, seed)
     {
-        var floats = takes.ToDictionary(
-            c => c.Key,
-            c => c.Value.Select(t => t.Samples.Select(s => s / 32768f).ToArray()).ToArray(),
-            StringComparer.Ordinal);
-        _takes = new CueTakes(floats, seed is { } s ? new Random(s) : new Random());
+        Add(takes);
+    }
+
+    /// <summary>A mixer whose clips come later, through <see cref="Add"/>: the game starts while its sounds are made.</summary>
+    public SoftwareMixer(Action<string> log, int? seed = null)
+    {
+        _takes = new CueTakes(seed is { } s ? new Random(s) : new Random());
         _log = log;
+        _waiting = true;
     }
 
     /// <summary>A mixer of clips with one take each.</summary>
@@ -104,10 +112,27 @@ public sealed class SoftwareMixer : IAudioOutput
     public void Play(int sourceId, AudioCategory category, string clip, float volume, float pitch, bool loop) =>
         Start(sourceId, category, clip, volume, pitch, ownClip: true, loop);
 
+    /// <summary>Adds rendered clips and starts the music that was waiting for them.</summary>
+    public void Add(IReadOnlyDictionary<string, IReadOnlyList<PcmClip>> takes)
+    {
+        lock (_lock)
+        {
+            _takes.Add(takes);
+            _waiting = false;
+            foreach (var (source, play) in _pending)
+            {
+                Start(source, play.Category, play.Clip, play.Volume, play.Pitch, ownClip: true, play.Loop);
+            }
+
+            _pending.Clear();
+        }
+    }
+
     public void Stop(int sourceId)
     {
         lock (_lock)
         {
+            _pending.Remove(sourceId);
             FadeOut(v => v.SourceId == sourceId, MixerVoice.FadeSamples);
         }
     }
@@ -208,6 +233,16 @@ public sealed class SoftwareMixer : IAudioOutput
         {
             if (!_takes.Has(clip))
             {
+                if (_waiting)
+                {
+                    if (ownClip)
+                    {
+                        _pending[sourceId] = (category, clip, volume, pitch, loop);
+                    }
+
+                    return;
+                }
+
                 if (_reportedMissing.Add(clip))
                 {
                     _log($"audio: no clip named '{clip}'; it plays nothing");

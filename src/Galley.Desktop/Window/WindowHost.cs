@@ -132,7 +132,7 @@ public static class WindowHost
     }
 
     private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, GameLog log) =>
-        sounds == null ? null : new RaylibAudioOutput(sounds.GetAwaiter().GetResult().Takes, mute: false, log.Warn);
+        sounds == null ? null : new RaylibAudioOutput(sounds.ContinueWith(bank => bank.Result.Takes, TaskScheduler.Default), mute: false, log.Warn);
 
     private static void Honour(ScreenModeChoice choice, ScreenMode request)
     {

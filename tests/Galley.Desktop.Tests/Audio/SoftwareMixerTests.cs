@@ -146,6 +146,24 @@ public class SoftwareMixerTests
     }
 
     [Fact]
+    public void Music_asked_for_before_the_clips_are_made_starts_when_they_arrive_and_cues_meanwhile_are_let_go()
+    {
+        var mixer = new SoftwareMixer(_log.Add);
+        mixer.Play(Background, AudioCategory.Music, "tune", 1, 1, loop: true);
+        mixer.PlayOneShot(Cue, AudioCategory.Effects, "click", 1, 1);
+        Assert.All(Mix(mixer, 10), s => Assert.Equal(0, s));
+
+        mixer.Add(new Dictionary<string, IReadOnlyList<PcmClip>>
+        {
+            ["tune"] = [Clip("tune", Enumerable.Range(0, 50).Select(i => (short)(i * 100)))],
+            ["click"] = [Clip("click", Enumerable.Repeat((short)8192, 100))],
+        });
+
+        Assert.Equal(Tune(0, 10), Mix(mixer, 10));
+        Assert.Empty(_log);
+    }
+
+    [Fact]
     public void A_clip_that_does_not_exist_plays_nothing_and_is_reported_once()
     {
         _mixer.PlayOneShot(Cue, AudioCategory.Effects, "boing", 1, 1);
@@ -175,10 +193,12 @@ public class SoftwareMixerTests
 
     private static float[] Tune(int from, int to) => Enumerable.Range(from, to - from).Select(i => i * 100 / 32768f).ToArray();
 
-    private float[] Mix(int frames)
+    private float[] Mix(int frames) => Mix(_mixer, frames);
+
+    private static float[] Mix(SoftwareMixer mixer, int frames)
     {
         var output = new float[frames];
-        _mixer.MixVoices(output);
+        mixer.MixVoices(output);
         return output;
     }
 }
