@@ -255,10 +255,11 @@ public sealed class SoftwareMixer : IAudioOutput
             var fadeIn = 0;
             if (ownClip)
             {
-                // Music hands over to music slowly; anything else gives way at once.
+                // Music hands over to music slowly, and out of silence it comes in over a few milliseconds (a loop's
+                // first sample carries its tail, so it is rarely zero); anything else gives way at once.
                 var crossfade = category == AudioCategory.Music && _voices.Exists(v => v.SourceId == sourceId && v.OwnClip && !v.IsFading);
                 FadeOut(v => v.SourceId == sourceId && v.OwnClip, crossfade ? CrossfadeSamples : MixerVoice.FadeSamples);
-                fadeIn = crossfade ? CrossfadeSamples : 0;
+                fadeIn = crossfade ? CrossfadeSamples : category == AudioCategory.Music ? MixerVoice.FadeSamples : 0;
             }
             else
             {

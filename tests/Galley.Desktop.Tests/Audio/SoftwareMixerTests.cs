@@ -9,6 +9,9 @@ public class SoftwareMixerTests
     private const int Cue = 1;
     private const int Background = 2;
 
+    // Music out of silence comes in over a short fade; the tests read it from the end of that fade.
+    private const int MusicFadeIn = MixerVoice.FadeSamples;
+
     private readonly List<string> _log = [];
     private readonly SoftwareMixer _mixer;
 
@@ -57,13 +60,15 @@ public class SoftwareMixerTests
     public void Volume_and_pitch_change_only_their_source()
     {
         _mixer.Play(Background, AudioCategory.Music, "tune", 1, 1, loop: true);
+        Mix(MusicFadeIn);
         _mixer.PlayOneShot(Cue, AudioCategory.Effects, "click", 1, 1);
 
         _mixer.SetVolumeAndPitch(Background, 0.5f, 2);
 
         var output = Mix(10);
-        Assert.Equal(0.25f + 0.5f * Tune(2, 3)[0], output[1], 0.0001f);
-        Assert.Equal(0.25f + 0.5f * Tune(18, 19)[0], output[9], 0.0001f);
+        var at = MusicFadeIn % 50;
+        Assert.Equal(0.25f + 0.5f * Tune((at + 2) % 50, ((at + 2) % 50) + 1)[0], output[1], 0.0001f);
+        Assert.Equal(0.25f + 0.5f * Tune((at + 18) % 50, ((at + 18) % 50) + 1)[0], output[9], 0.0001f);
     }
 
     [Fact]
@@ -78,13 +83,26 @@ public class SoftwareMixerTests
     }
 
     [Fact]
-    public void A_looping_clip_runs_on_from_its_end_into_its_start()
+    public void Music_out_of_silence_comes_in_over_a_short_fade()
     {
         _mixer.Play(Background, AudioCategory.Music, "tune", 1, 1, loop: true);
 
+        var output = Mix(MusicFadeIn + 1);
+
+        Assert.Equal(0, output[0]);
+        Assert.Equal(Tune(10, 11)[0] * 10 / MusicFadeIn, output[10], 0.0001f);
+        Assert.Equal(Tune(MusicFadeIn % 50, (MusicFadeIn % 50) + 1)[0], output[MusicFadeIn], 0.0001f);
+    }
+
+    [Fact]
+    public void A_looping_clip_runs_on_from_its_end_into_its_start()
+    {
+        _mixer.Play(Background, AudioCategory.Music, "tune", 1, 1, loop: true);
+        Mix(MusicFadeIn);
+
         var output = Mix(120);
 
-        Assert.Equal([.. Tune(0, 50), .. Tune(0, 50), .. Tune(0, 20)], output);
+        Assert.Equal([.. Tune(20, 50), .. Tune(0, 50), .. Tune(0, 40)], output);
     }
 
     [Fact]
@@ -109,7 +127,7 @@ public class SoftwareMixerTests
         var mixer = new SoftwareMixer(
             new Dictionary<string, PcmClip> { ["hum"] = Clip("hum", Enumerable.Repeat((short)16384, 44100)) }, _log.Add);
         mixer.Play(Background, AudioCategory.Music, "hum", 1, 1, loop: true);
-        var steady = new float[SoftwareMixer.LatencySamples + 10];
+        var steady = new float[MusicFadeIn + SoftwareMixer.LatencySamples + 10];
         mixer.Mix(steady);
         var level = steady[^1];
 
@@ -159,7 +177,8 @@ public class SoftwareMixerTests
             ["click"] = [Clip("click", Enumerable.Repeat((short)8192, 100))],
         });
 
-        Assert.Equal(Tune(0, 10), Mix(mixer, 10));
+        var start = Mix(mixer, MusicFadeIn + 10);
+        Assert.Equal(Tune(MusicFadeIn % 50, (MusicFadeIn % 50) + 10), start[MusicFadeIn..]);
         Assert.Empty(_log);
     }
 
