@@ -5,10 +5,10 @@ using Raylib_cs;
 namespace Galley.Desktop.Audio;
 
 /// <summary>
-/// Plays the game's sound through Raylib: one mono stream that the <see cref="SoftwareMixer"/>
-/// fills from a thread of its own (<see cref="StreamFeeder"/>). The device is opened and asked whether it is ready, so any
-/// sound server or plain ALSA the library can reach plays. Without one, or when muted, it stays silent
-/// and every call does nothing.
+/// Plays the game's sound through Raylib: one mono stream that the <see cref="SoftwareMixer"/> fills
+/// from a thread of its own (<see cref="StreamFeeder"/>). The device is opened and asked whether it is
+/// ready, so any sound server or plain ALSA the library can reach plays. Without one, or when muted, it
+/// stays silent and every call does nothing.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -36,7 +36,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
     }
 
-    /// <summary>Opens the device at once; the clips are added as soon as they are rendered, so the first frame never waits for them.</summary>
+    /// <summary>Opens the device at once; the clips join as soon as they are rendered, so the first frame never waits for them.</summary>
     public RaylibAudioOutput(Task<IReadOnlyDictionary<string, IReadOnlyList<PcmClip>>> clips, bool mute, Action<string> log)
     {
         if (mute)
