@@ -10,9 +10,9 @@ using Galley.Game;
 namespace Galley.Desktop.Boot;
 
 /// <summary>
-/// What a start does on other cores while the window opens: the font's glyphs, the sounds (only when they
-/// can be heard), the bus address and, when the window's first size is known before it opens, the first
-/// screen's pictures drawn into the cache, so the first frame only reads them.
+/// What a start does on other cores while the window opens: the font's glyphs, the sounds (unless muted), the bus
+/// address and, when the window's first size is known before it opens, the first screen's pictures drawn into the
+/// cache, so the first frame only reads them.
 /// </summary>
 public sealed class StartupWork
 {
@@ -53,7 +53,7 @@ public sealed class StartupWork
     /// <summary>The desktop's session bus, where the screen saver is asked to wait.</summary>
     public Task<string?> BusAddress { get; }
 
-    /// <summary>The rendered sounds, or null when none can be heard (muted, or no sound device).</summary>
+    /// <summary>The rendered sounds, or null when muted.</summary>
     public Task<SoundBank>? Sounds { get; }
 
     public Task<ScreenPictures> Pictures { get; }
@@ -65,7 +65,7 @@ public sealed class StartupWork
     /// the window is open; it may wait for the player's settings.</param>
     /// <param name="mute">--mute: no sound is made at all.</param>
     public static StartupWork Start(ContentLoading loading, PictureCache cache, Task<float?> pictureScale, bool mute) =>
-        new(loading, cache, pictureScale, !mute && SoundDevicePresence.Possible());
+        new(loading, cache, pictureScale, !mute);
 
     /// <summary>The loading screen, which every start shows first, with the hand cursor, which the first key or pad press brings up.</summary>
     public static string[] FirstNames(ScreenPictures pictures) =>

@@ -101,7 +101,7 @@ public static class WindowHost
         pictures.Keep(StartupWork.FirstNames(screenPictures), []);
         pictures.UploadOnShow();
         var dot = SoftDot();
-        using var audio = OpenAudio(work.Sounds, options.Mute, log);
+        using var audio = OpenAudio(work.Sounds, log);
         using var awake = DesktopSystem.KeepAwake(work.BusAddress.GetAwaiter().GetResult(), log.Warn);
         try
         {
@@ -133,20 +133,8 @@ public static class WindowHost
         return PictureSizes.ScaleFor(PixelsPerCanvasUnit(camera));
     }
 
-    private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, bool mute, GameLog log)
-    {
-        if (sounds == null)
-        {
-            if (!mute)
-            {
-                log.Warn("audio: no sound device is available; the game runs silent");
-            }
-
-            return null;
-        }
-
-        return new RaylibAudioOutput(sounds.GetAwaiter().GetResult().Clips, mute: false, log.Warn);
-    }
+    private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, GameLog log) =>
+        sounds == null ? null : new RaylibAudioOutput(sounds.ContinueWith(bank => bank.Result.Takes, TaskScheduler.Default), mute: false, log.Warn);
 
     private static void Honour(ScreenModeChoice choice, ScreenMode request)
     {

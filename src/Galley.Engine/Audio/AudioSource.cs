@@ -3,7 +3,7 @@ using Galley.Engine.Core;
 namespace Galley.Engine.Audio;
 
 /// <summary>
-/// Plays sounds for its object: one-shots that overlap freely, and its own clip (music, looping if set)
+/// Plays sounds for its object: one-shots that overlap other cues, and its own clip (music, looping if set)
 /// with a volume and a pitch. Every request is logged; the host's output makes it heard.
 /// </summary>
 public sealed class AudioSource : Component, IDestroyListener
@@ -46,7 +46,7 @@ public sealed class AudioSource : Component, IDestroyListener
 
     private int Id => _id == 0 ? _id = Object.Id : _id;
 
-    /// <summary>Plays a clip once on a voice of its own, on top of whatever plays already.</summary>
+    /// <summary>Plays a clip once, on top of whatever other cue plays already.</summary>
     public void PlayOneShot(SoundClip? clip, float volumeScale = 1f)
     {
         if (clip == null)

@@ -2,14 +2,14 @@ namespace Galley.Engine.Audio;
 
 /// <summary>
 /// What the game's audio sources ask of the sound device. The desktop host plays through Raylib;
-/// the headless host only logs. Every one-shot gets a voice of its own so cues overlap.
+/// the headless host only logs. Different cues overlap; the same cue started again gives way to itself.
 /// </summary>
 public interface IAudioOutput
 {
-    /// <summary>Plays <paramref name="clip"/> once on a fresh voice owned by <paramref name="sourceId"/>.</summary>
+    /// <summary>Plays <paramref name="clip"/> once on a voice owned by <paramref name="sourceId"/>.</summary>
     void PlayOneShot(int sourceId, AudioCategory category, string clip, float volume, float pitch);
 
-    /// <summary>Starts (or restarts) the source's own clip, looping if asked.</summary>
+    /// <summary>Starts (or restarts) the source's own clip, looping if asked; music replacing music crossfades.</summary>
     void Play(int sourceId, AudioCategory category, string clip, float volume, float pitch, bool loop);
 
     /// <summary>Silences everything the source is playing: its own clip and all its one-shots.</summary>

@@ -46,7 +46,7 @@ public sealed class HeadlessHost : IDisposable
             Preferences = Prefs,
             Settings = Settings,
             Platform = Platform,
-            Audio = new SilentAudioOutput(),
+            Audio = options.Audio ?? new SilentAudioOutput(),
             Log = Log,
             AdsEnabled = options.AdsEnabled,
         });

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Galley.Engine.Audio;
 using Galley.Engine.Platform;
 
 namespace Galley.Engine.Hosting;
@@ -21,4 +22,7 @@ public sealed class HostOptions
     public StoreLinks Links { get; init; } = StoreLinks.None;
 
     public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
+
+    /// <summary>Where the audio sources are heard; null hears nothing (a tool may pass a mixer to record it).</summary>
+    public IAudioOutput? Audio { get; init; }
 }

@@ -1,3 +1,4 @@
+using Galley.Engine.Audio;
 using Galley.Engine.Content;
 using Galley.Engine.Hosting;
 using Galley.Engine.Platform;
@@ -10,7 +11,8 @@ namespace Galley.Game.Hosting;
 public static class GalleyHeadless
 {
     /// <summary>A headless game on the real content; call <see cref="Start"/> or <see cref="Open"/> next.</summary>
-    public static HeadlessHost Create(ulong seed = 1, string? dataDir = null, PlatformKind platform = PlatformKind.Desktop, string? contentRoot = null)
+    public static HeadlessHost Create(ulong seed = 1, string? dataDir = null, PlatformKind platform = PlatformKind.Desktop, string? contentRoot = null,
+        IAudioOutput? audio = null)
     {
         var root = contentRoot ?? LocateContent();
         var settings = new ContentLibrary(root, Array.Empty<System.Reflection.Assembly>()).Settings;
@@ -22,6 +24,7 @@ public static class GalleyHeadless
             DataDir = dataDir,
             Links = StoreSettings.From(settings).Links(),
             Platform = platform,
+            Audio = audio,
         });
     }
 

@@ -56,7 +56,12 @@ public sealed class SoundManager : Component
 
     public void PlayAmazingSound() => Cue(amazing);
 
-    public void PlaylevelCompleteSound() => Cue(levelup);
+    /// <summary>The level-complete cue, and the celebration takes over from the screen's music.</summary>
+    public void PlaylevelCompleteSound()
+    {
+        Cue(levelup);
+        ScreenMusic.instance?.Celebrate();
+    }
 
     public void PlayParticleSound() => Cue(particle);
 

@@ -7,9 +7,9 @@ namespace Galley.Desktop.Tests.Audio;
 // These open the process-wide sound device, so they stay in one class and run one after another.
 public class RaylibAudioOutputTests
 {
-    private static readonly Dictionary<string, PcmClip> Clips = new()
+    private static readonly Dictionary<string, IReadOnlyList<PcmClip>> Clips = new()
     {
-        ["click"] = new PcmClip("click", [0, 8000, -8000, 0], 44100, false),
+        ["click"] = [new PcmClip("click", [0, 8000, -8000, 0], 44100, false)],
     };
 
     [Fact]

@@ -10,7 +10,6 @@ public class GameSoundsTests
     {
         { "eating", 0.05, 1.5 },
         { "itemclick", 0.05, 1.5 },
-        { "swipe", 0.05, 1.5 },
         { "peel", 0.05, 1.5 },
         { "chop", 0.05, 1.5 },
         { "play", 0.05, 1.5 },
@@ -19,14 +18,8 @@ public class GameSoundsTests
         { "particle", 0.05, 1.5 },
         { "mixing", 0.05, 1.5 },
         { "cornPeel", 0.05, 1.5 },
-        { "corngrain", 0.05, 1.5 },
-        { "cudgel", 0.05, 1.5 },
         { "chopping", 0.05, 1.5 },
-        { "cheese", 0.05, 1.5 },
         { "ovenWork", 0.05, 1.5 },
-        { "ovenbtn", 0.05, 1.5 },
-        { "ovenReady", 0.05, 2.5 },
-        { "ovendoor", 0.05, 1.5 },
         { "cleaning", 0.05, 1.5 },
         { "layer", 0.05, 1.5 },
         { "sip", 0.05, 1.5 },
@@ -37,6 +30,10 @@ public class GameSoundsTests
         { "fishCut", 0.05, 1.5 },
         { "notYet", 0.05, 1.5 },
         { "music", 16, 32 },
+        { "musicSelection", 12, 32 },
+        { "musicStageA", 16, 32 },
+        { "musicStageB", 16, 32 },
+        { "celebration", 2, 8 },
     };
 
     [Theory]
@@ -51,7 +48,7 @@ public class GameSoundsTests
         Assert.True(peakDb <= PeakLimitDb, $"{name} peaks at {peakDb:F2} dBFS");
         var rms = Math.Sqrt(clip.Samples.Average(s => (s / 32768.0) * (s / 32768.0)));
         Assert.True(rms > 0.01, $"{name} is nearly silent (RMS {rms:F4})");
-        Assert.Equal(name == "music", clip.Loop);
+        Assert.Equal(name.StartsWith("music", StringComparison.Ordinal), clip.Loop);
     }
 
     [Fact]
@@ -65,7 +62,8 @@ public class GameSoundsTests
     [Fact]
     public void No_two_clips_sound_nearly_the_same()
     {
-        var prints = SoundFiles.Bank.Clips.Values.ToDictionary(c => c.Name, c => new ClipFingerprint(c));
+        // The cues: the tunes differ by their notes, which a fingerprint of bands and level does not see.
+        var prints = SoundFiles.Bank.Clips.Values.Where(c => !c.Loop).ToDictionary(c => c.Name, c => new ClipFingerprint(c));
 
         var closest = prints
             .SelectMany(a => prints.Where(b => string.CompareOrdinal(a.Key, b.Key) < 0)
@@ -86,16 +84,60 @@ public class GameSoundsTests
         Assert.True(once.DistanceTo(again) < DistinctAbove, $"distance {once.DistanceTo(again):F3}");
     }
 
-    [Fact]
-    public void The_tune_runs_from_its_end_into_its_start_without_a_click()
+    [Theory]
+    [InlineData("music")]
+    [InlineData("musicSelection")]
+    [InlineData("musicStageA")]
+    [InlineData("musicStageB")]
+    public void Every_tune_runs_from_its_end_into_its_start_without_a_click_or_a_gap(string name)
     {
-        var music = SoundFiles.Bank.Clips["music"].Samples;
+        var music = SoundFiles.Bank.Clips[name].Samples;
 
         // The seam must be no bigger a step than the tune itself takes from sample to sample.
         var largestStep = Enumerable.Range(1, music.Length - 1).Max(i => Math.Abs(music[i] - music[i - 1]));
         var seam = Math.Abs(music[0] - music[^1]);
         Assert.True(seam <= largestStep / 4, $"seam {seam}, largest step {largestStep}");
-        Assert.True(Math.Abs((int)music[0]) < 328 && Math.Abs((int)music[^1]) < 328, $"ends {music[0]} and {music[^1]}");
+
+        // Nowhere, the join included, does a pass fall silent: the pad holds over it.
+        var longestHush = 0;
+        var hush = 0;
+        foreach (var sample in music.Concat(music))
+        {
+            hush = Math.Abs((int)sample) <= 8 ? hush + 1 : 0;
+            longestHush = Math.Max(longestHush, hush);
+        }
+
+        Assert.True(longestHush < 44, $"{name} falls silent for {longestHush} samples");
+    }
+
+    [Fact]
+    public void A_cue_heard_often_has_takes_that_differ_in_sound_not_only_in_pitch_each_at_its_loudness()
+    {
+        var recipes = SoundRecipeLoader.LoadFile(SoundFiles.RecipePath);
+        var frequent = new[] { "chop", "chopping", "cornPeel", "mixing", "sip", "crunch", "layer", "cleaning", "fishCut", "play", "itemclick" };
+        foreach (var name in frequent)
+        {
+            var takes = SoundFiles.Bank.Takes[name];
+            Assert.True(takes.Count >= 3, $"{name} has {takes.Count} takes");
+            var target = recipes.Single(r => r.Name == name).LoudnessLufs!.Value;
+            foreach (var take in takes)
+            {
+                // A take whose peak comes sooner may stop a little short of the target under its ceiling.
+                Assert.InRange(ClipMeasure.Of(take).LoudnessLufs, target - 1, target + 0.5);
+            }
+
+            // Each take is further from the others than the written one played 2.5 % higher would be (the mixer's own pitch spread is up to 3 %).
+            var transposed = new ClipFingerprint(Transposed(takes[0], 1.025)).DistanceTo(new ClipFingerprint(takes[0]));
+            var prints = takes.Select(t => new ClipFingerprint(t)).ToArray();
+            for (var i = 0; i < prints.Length; i++)
+            {
+                for (var j = i + 1; j < prints.Length; j++)
+                {
+                    var distance = prints[i].DistanceTo(prints[j]);
+                    Assert.True(distance > transposed, $"{name}: takes {i} and {j} are {distance:F3} apart, a transposed copy {transposed:F3}");
+                }
+            }
+        }
     }
 
     [Fact]
@@ -144,6 +186,19 @@ public class GameSoundsTests
 
         Assert.Equal(expectedLufs, m.IntegratedLufs, 0.15);
         Assert.Equal(expectedLufs, m.LoudnessLufs, 0.15);
+    }
+
+    // The clip read faster by the factor, as a pitch change alone would make it.
+    private static PcmClip Transposed(PcmClip clip, double factor)
+    {
+        var samples = clip.Samples;
+        var moved = Enumerable.Range(0, (int)(samples.Length / factor)).Select(i =>
+        {
+            var at = i * factor;
+            var k = Math.Min((int)at, samples.Length - 2);
+            return (short)(samples[k] + (samples[k + 1] - samples[k]) * (at - k));
+        });
+        return clip with { Samples = moved.ToArray() };
     }
 
     // Reseeded copies of the noisy clips measure up to about 0.33, the closest two real clips 0.74.

@@ -32,7 +32,8 @@ public class SoundRecipeLoaderTests
         { "a:\n  voices:\n    - wave: sine\nb:\n  voices:\n    - repeat: { count: 1000, every: 10 }\n", 4, "clip 'b' would last 99" },
         { "a:\n  voices:\n    - notes: \"C4:700\"\n      beat: 0.1\n", 1, "clip 'a' would last 6" },
         { "a:\n  loop: true\n  length: 60\n  voices:\n    - hold: 60\n      envelope: { release: 0.5 }\n", 1, "would last 60.5 s" },
-        { string.Concat(Enumerable.Range(0, 4).Select(i => $"c{i}:\n  length: 50\n  voices:\n    - hold: 1\n")), 13, "the clips up to 'c3' would last 200 s together; at most 180 s" },
+        { string.Concat(Enumerable.Range(0, 5).Select(i => $"c{i}:\n  length: 50\n  voices:\n    - hold: 1\n")), 17, "the clips up to 'c4' would last 250 s together; at most 240 s" },
+        { "a:\n  length: 50\n  takes: 5\n  voices:\n    - hold: 1\n", 1, "the clips up to 'a' would last 250 s together" },
         { "a:\n  voices: " + new string('[', 100) + new string(']', 100) + "\n", 2, "nests deeper than 64 levels" },
     };
 

@@ -9,13 +9,18 @@ namespace Galley.Engine.Audio.Synthesis;
 /// </summary>
 public sealed class SoundBank
 {
-    private SoundBank(IReadOnlyDictionary<string, PcmClip> clips, TimeSpan renderTime)
+    private SoundBank(IReadOnlyDictionary<string, IReadOnlyList<PcmClip>> takes, TimeSpan renderTime)
     {
-        Clips = clips;
+        Takes = takes;
+        Clips = takes.ToDictionary(t => t.Key, t => t.Value[0], StringComparer.Ordinal);
         RenderTime = renderTime;
     }
 
+    /// <summary>Every clip as its recipe is written (its first take).</summary>
     public IReadOnlyDictionary<string, PcmClip> Clips { get; }
+
+    /// <summary>Every take of every clip; most clips have one.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<PcmClip>> Takes { get; }
 
     /// <summary>Wall-clock time spent rendering all clips.</summary>
     public TimeSpan RenderTime { get; }
@@ -26,7 +31,7 @@ public sealed class SoundBank
     public static SoundBank Render(IReadOnlyList<SoundRecipe> recipes)
     {
         var stopwatch = Stopwatch.StartNew();
-        var renders = recipes.Select(r => new ClipRender(r)).ToArray();
+        var renders = recipes.SelectMany(r => r.AllTakes()).Select(r => new ClipRender(r)).ToArray();
 
         // Every piece of every clip is a piece of work; the longest start first so a long piece
         // is not left running alone at the end. One item at a time: the default chunking would
@@ -36,6 +41,8 @@ public sealed class SoundBank
 
         var clips = new PcmClip[renders.Length];
         Parallel.For(0, renders.Length, i => clips[i] = renders[i].Finish());
-        return new SoundBank(clips.ToDictionary(c => c.Name, StringComparer.Ordinal), stopwatch.Elapsed);
+        var takes = clips.GroupBy(c => c.Name, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => (IReadOnlyList<PcmClip>)g.ToArray(), StringComparer.Ordinal);
+        return new SoundBank(takes, stopwatch.Elapsed);
     }
 }

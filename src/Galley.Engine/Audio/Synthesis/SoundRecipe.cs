@@ -27,6 +27,12 @@ public sealed record SoundRecipe
     /// <summary>Seed of the noise and the random spreads; null derives one from the name.</summary>
     public uint? Seed { get; init; }
 
+    /// <summary>How many distinct renderings a cue heard often has, so repeats do not sound identical.</summary>
+    public int Takes { get; init; } = 1;
+
+    /// <summary>Every take's own recipe, the written one first.</summary>
+    public IEnumerable<SoundRecipe> AllTakes() => Enumerable.Range(0, Takes).Select(k => TakeVariation.Take(this, k));
+
     /// <summary>When the last voice has died away, in seconds from the start.</summary>
     internal double NaturalEndSeconds()
     {

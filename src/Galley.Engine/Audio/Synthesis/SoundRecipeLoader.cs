@@ -15,13 +15,16 @@ public static class SoundRecipeLoader
     private const double MaxSeconds = 60;
     private const double MaxHz = 20000;
 
-    /// <summary>The music, the longest clip, loops in 20 s; every clip is rendered whole into memory.</summary>
+    /// <summary>The longest piece of music loops in 24 s; every clip is rendered whole into memory.</summary>
     public const double MaxClipSeconds = 60;
 
-    /// <summary>All the clips last about 35 s together; this keeps the rendering under a few hundred MB.</summary>
-    public const double MaxTotalSeconds = 180;
+    /// <summary>All the clips and their takes last about two minutes together; this keeps the rendering under a few hundred MB.</summary>
+    public const double MaxTotalSeconds = 240;
 
-    private static readonly string[] RecipeKeys = ["peak", "loudness", "length", "loop", "seed", "voices"];
+    /// <summary>A cue is never heard often enough to need more renderings than this.</summary>
+    public const int MaxTakes = 8;
+
+    private static readonly string[] RecipeKeys = ["peak", "loudness", "length", "loop", "seed", "takes", "voices"];
     private static readonly string[] VoiceKeys =
         ["wave", "freq", "level", "start", "hold", "envelope", "sweep", "vibrato", "tremolo", "filter", "repeat", "notes", "beat", "legato"];
 
@@ -94,17 +97,18 @@ public static class SoundRecipeLoader
     private static double CheckLength(SoundRecipe recipe, double totalBefore, RecipeMap root, YamlNode at)
     {
         var seconds = Math.Max(recipe.NaturalEndSeconds(), recipe.LengthSeconds ?? 0);
+        var allTakes = seconds * recipe.Takes;
         if (seconds > MaxClipSeconds)
         {
             throw root.Error(at, $"clip '{recipe.Name}' would last {seconds:0.#} s; a clip may last at most {MaxClipSeconds:0} s");
         }
 
-        if (totalBefore + seconds > MaxTotalSeconds)
+        if (totalBefore + allTakes > MaxTotalSeconds)
         {
-            throw root.Error(at, $"the clips up to '{recipe.Name}' would last {totalBefore + seconds:0.#} s together; at most {MaxTotalSeconds:0} s");
+            throw root.Error(at, $"the clips up to '{recipe.Name}' would last {totalBefore + allTakes:0.#} s together; at most {MaxTotalSeconds:0} s");
         }
 
-        return seconds;
+        return allTakes;
     }
 
     private static SoundRecipe ReadRecipe(string name, RecipeMap map)
@@ -133,6 +137,7 @@ public static class SoundRecipeLoader
             LengthSeconds = length,
             Loop = loop,
             Seed = map.OptionalNumber("seed", 0, uint.MaxValue) is { } seed ? (uint)seed : null,
+            Takes = map.Whole("takes", 1, 1, MaxTakes),
         };
     }
 
