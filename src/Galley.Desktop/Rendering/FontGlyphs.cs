@@ -13,6 +13,10 @@ public static class FontGlyphs
 
     private const int AtlasWidth = 1024;
 
+    // Where a common bold sans puts its capitals' height and its baseline in a line from ascent to descent.
+    private const float CapitalShare = 0.63f;
+    private const float BaselineShare = 0.8f;
+
     /// <summary>The atlas of <paramref name="codepoints"/> at <paramref name="lineHeight"/> pixels from ascent to descent, or null when the file is no usable font.</summary>
     public static FontAtlas? Draw(byte[] font, int[] codepoints, int lineHeight)
     {
@@ -31,8 +35,11 @@ public static class FontGlyphs
             return null;
         }
 
-        skFont.Size = lineHeight * 1000 / span;
-        var ascent = -skFont.Metrics.Ascent;
+        // Capitals take the share of the line the captions were laid out with, whatever room a face keeps
+        // above them for accents; a face that gives no capital height fills the line from ascent to descent.
+        var capitals = probe.CapHeight is > 0 and < 2000 ? probe.CapHeight : 0;
+        skFont.Size = capitals > 0 ? lineHeight * CapitalShare * 1000 / capitals : lineHeight * 1000 / span;
+        var ascent = capitals > 0 ? lineHeight * BaselineShare : -skFont.Metrics.Ascent;
         var glyphs = new List<(FontAtlas.Glyph Glyph, SKPath? Path, SKRectI Box)>();
         foreach (var codepoint in codepoints)
         {

@@ -42,10 +42,10 @@ public static class BoundedFile
     /// <summary>False when another program still held its exclusive lock at the end of the wait.</summary>
     private static bool WaitForOtherWriters(IOpenedFile file, TimeSpan wait)
     {
-        var until = DateTime.UtcNow + wait;
+        var since = System.Diagnostics.Stopwatch.GetTimestamp(); // the wall clock may be anything
         while (!file.TryShareLock())
         {
-            if (DateTime.UtcNow >= until)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(since) >= wait)
             {
                 return false;
             }
