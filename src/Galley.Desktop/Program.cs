@@ -60,6 +60,11 @@ public static class Program
             return Failed;
         }
 
+        if (!options.ShowProgress && !options.ResetProgress)
+        {
+            EndSignals.Listen();
+        }
+
         var log = new GameLog(line => Console.Error.WriteLine("galley: " + line), options.Verbose ? LogLevel.Info : LogLevel.Warning);
         if (windowed)
         {

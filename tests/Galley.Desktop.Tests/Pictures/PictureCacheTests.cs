@@ -138,7 +138,7 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(["x0.5000", "x1.0000", "x2.0000"], Directory.GetDirectories(_folder).Select(Path.GetFileName).Order());
         Assert.Empty(Pictures(Path.Combine(_folder, "x0.5000")));
         Assert.Contains("notes.txt", Names(Path.Combine(_folder, "x0.5000")));
-        Assert.Equal([CacheTree.Marker, "stale.svg", "stray"], Names(_folder));
+        Assert.Equal([CacheTree.Marker, "stale.svg", "stray"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
         Assert.Single(Pictures(Path.Combine(_folder, "x1.0000")));
         Assert.Single(Pictures(Path.Combine(_folder, "x2.0000"))); // the stale picture's raster is gone
         Assert.DoesNotContain("left.rgba.9-9.tmp", Names(Path.Combine(_folder, "x1.0000")));
