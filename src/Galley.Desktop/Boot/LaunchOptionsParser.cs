@@ -28,6 +28,10 @@ public static class LaunchOptionsParser
           --verbose               print every log line, not only warnings and errors
           --compare-plain-loop    at the end, time the screen against a plain Raylib loop (with --quit-after)
           --help                  show this text
+
+        Pictures and glyphs drawn once are kept in the cache folder, $XDG_CACHE_HOME/galley (else
+        ~/.cache/galley): at most 512 MiB (about 210 MB for a 1920 x 1080 window, 476 MB at 3840 x 2160),
+        the window sizes used longest ago removed first. It may be deleted at any time.
         """;
 
     private static readonly Dictionary<string, InputPath> AutoplayDevices = new()

@@ -49,7 +49,10 @@ public static partial class CacheTree
             {
                 if (name != null)
                 {
-                    var next = folder.OpenFolder(name, create: true);
+                    // In a folder of the game's, whatever is at one of its names and is no folder (a link, a pipe,
+                    // a file) is removed as itself and the folder made in its place.
+                    var next = folder.OpenFolder(name, create: true)
+                        ?? (IsGameName(name) && folder.Remove(name) ? folder.OpenFolder(name, create: true) : null);
                     folder.Dispose();
                     folder = next;
                 }
@@ -124,7 +127,8 @@ public static partial class CacheTree
             return true;
         }
 
-        if (!folder.Entries().All(e => e.Name != Marker && IsGameName(e.Name)))
+        // A marker that is a link or a pipe is replaced with the rest.
+        if (!folder.Entries().All(e => IsGameName(e.Name)))
         {
             return false;
         }

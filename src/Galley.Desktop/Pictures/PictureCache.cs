@@ -184,6 +184,9 @@ public sealed class PictureCache
 
     private static long FolderBytes(IOwnFolder folder) => folder.Entries().Where(e => e.Kind == FileKind.File).Sum(e => e.Size);
 
+    /// <summary>The name a picture's file has in its scale's folder.</summary>
+    public string FileName(string svgPath, int width, int height) => FileFor(svgPath, width, height).Name;
+
     private (string Name, byte[] Key) FileFor(string svgPath, int width, int height)
     {
         var (hex, bytes) = Key(svgPath);

@@ -15,9 +15,10 @@ public static class BoundedFile
     /// on is waited for that long and then read all the same (the lock is advisory); <paramref name="waitedForLock"/>
     /// tells whether that happened.
     /// </summary>
-    public static byte[] Read(string path, int maxBytes, TimeSpan lockWait, out bool waitedForLock)
+    /// <param name="followLinks">False for a file in one of the game's own folders: a link there is refused, not followed.</param>
+    public static byte[] Read(string path, int maxBytes, TimeSpan lockWait, out bool waitedForLock, bool followLinks = true)
     {
-        using var file = SystemFiles.Current.OpenForReading(path);
+        using var file = followLinks ? SystemFiles.Current.OpenForReading(path) : SystemFiles.Current.OpenForReadingNoLink(path);
         if (file.Kind != FileKind.File)
         {
             throw new RefusedFileException($"is {KindName(file.Kind)}, not a file");

@@ -86,7 +86,7 @@ internal static class PreferencesRecovery
     {
         try
         {
-            var bytes = BoundedFile.Read(path, MaxFileBytes, LockWait, out var waited);
+            var bytes = BoundedFile.Read(path, MaxFileBytes, LockWait, out var waited, followLinks: false);
             var text = Encoding.UTF8.GetString(bytes);
             return PreferencesFile.Parse(text) is { } entries
                 ? new FileState(entries, text, null, waited)

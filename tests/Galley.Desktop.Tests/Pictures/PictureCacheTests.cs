@@ -124,7 +124,7 @@ public sealed class PictureCacheTests : IDisposable
         var stale = Path.Combine(_folder, "stale.svg");
         File.WriteAllText(stale, File.ReadAllText(_svg).Replace("#6CC04A", "#123456"));
         old.Get(stale, 80, 40, 2f).Dispose();
-        File.WriteAllText(Path.Combine(_folder, "x1.0000", "left.rgba.9-9.tmp"), "half a write");
+        File.WriteAllText(Path.Combine(_folder, "x1.0000", "0123456789abcdef0123456789abcdef-40x20.rgba.9-9.tmp"), "half a write");
         File.WriteAllText(Path.Combine(_folder, "x0.5000", "notes.txt"), "a parent's own file");
         Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x0.5000"), DateTime.UtcNow.AddDays(-3));
         Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x1.0000"), DateTime.UtcNow.AddDays(-2));
@@ -141,7 +141,7 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal([CacheTree.Marker, "stale.svg", "stray"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
         Assert.Single(Pictures(Path.Combine(_folder, "x1.0000")));
         Assert.Single(Pictures(Path.Combine(_folder, "x2.0000"))); // the stale picture's raster is gone
-        Assert.DoesNotContain("left.rgba.9-9.tmp", Names(Path.Combine(_folder, "x1.0000")));
+        Assert.DoesNotContain("0123456789abcdef0123456789abcdef-40x20.rgba.9-9.tmp", Names(Path.Combine(_folder, "x1.0000")));
         Assert.True(cache.Holds(_svg, 80, 40, 2f));
     }
 

@@ -112,8 +112,12 @@ internal static class LibC
         return 0;
     }
 
-    /// <summary>Opens for reading, creating it if needed: enough to lock it, even when another user made it.</summary>
-    public static int OpenOrCreate(string path, out int errno) => Result(open(path, O_RDONLY | O_CREAT | O_CLOEXEC, 0b110_100_100), out errno);
+    /// <summary>
+    /// Opens for reading, creating it if needed: enough to lock it, even when another user made it. A link
+    /// there is refused (ELOOP), so the lock never makes or opens a file elsewhere.
+    /// </summary>
+    public static int OpenOrCreate(string path, out int errno) =>
+        Result(open(path, O_RDONLY | O_CREAT | O_NOFOLLOW | O_CLOEXEC, 0b110_100_100), out errno);
 
     /// <summary>Opens a folder, to sync it.</summary>
     public static int OpenFolder(string path, out int errno) => Result(open(path, O_RDONLY | O_CLOEXEC, 0), out errno);

@@ -43,6 +43,13 @@ internal sealed class LinuxFiles : ISystemFiles
     public ILockFile OpenLockFile(string path)
     {
         var descriptor = LibC.OpenOrCreate(path, out var errno);
+        if (descriptor < 0 && errno == LibC.ELOOP)
+        {
+            // A link where the lock file goes: it goes itself (its target stays), and the lock file is made.
+            File.Delete(path);
+            descriptor = LibC.OpenOrCreate(path, out errno);
+        }
+
         return descriptor < 0 ? throw new IOException(LibC.Message(errno)) : new LinuxLockFile(descriptor);
     }
 
