@@ -14,6 +14,7 @@ namespace Galley.Desktop.Tests.Robustness;
 /// the right length. In each case a real game opens its window and plays, nothing outside changes, and the
 /// game's own file is made again in its place.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class CacheAttackTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly string Scale = "x1.0000"; // a 1024 x 768 window's

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Galley.Desktop.Tests.Support;
 
 namespace Galley.Desktop.Tests.Robustness;
@@ -17,11 +16,7 @@ public sealed class SignalTests : IDisposable
     [InlineData("HUP", "SIGHUP")]
     [InlineData("INT", "SIGINT")]
     public void A_signal_during_a_save_ends_the_headless_game_saved(string signal, string said) =>
-        EndsSaved(signal, said, "--headless", "--autoplay");
-
-    [NeedsDisplayFact]
-    public void SIGTERM_during_a_save_ends_the_window_game_saved() =>
-        EndsSaved("TERM", "SIGTERM", "--autoplay", "--time-scale", "16", "--mute");
+        SignalDuringSave.EndsSaved(_data, signal, said, "--headless", "--autoplay");
 
     public void Dispose()
     {
@@ -29,29 +24,5 @@ public sealed class SignalTests : IDisposable
         {
             Directory.Delete(_data, recursive: true);
         }
-    }
-
-    private void EndsSaved(string signal, string said, params string[] args)
-    {
-        Directory.CreateDirectory(_data);
-        using var saving = new ManualResetEventSlim();
-        using var watcher = new FileSystemWatcher(_data, "progress.prefs.*.tmp") { EnableRaisingEvents = true };
-        watcher.Created += (_, _) => saving.Set();
-        using var game = GameProcess.Start(GameProcess.Program, [.. args, "--data-dir", _data]);
-        var stderr = game.StandardError.ReadToEndAsync();
-        game.StandardOutput.ReadToEndAsync();
-
-        Assert.True(saving.Wait(TimeSpan.FromMinutes(1)), "the game never saved its progress");
-        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!)
-        {
-            kill.WaitForExit();
-        }
-
-        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not end after the signal");
-        Assert.Equal(0, game.ExitCode);
-        Assert.Contains($"galley: ended by {said}", stderr.Result);
-        Assert.Empty(Directory.GetFiles(_data, "*.tmp"));
-        var shown = GameProcess.RunProgram(GameProcess.Program, "--data-dir", _data, "--show-progress");
-        Assert.Contains("saladButton=1", shown.Stdout);
     }
 }
