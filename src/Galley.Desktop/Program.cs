@@ -69,6 +69,11 @@ public static class Program
             return Stop(displayProblem);
         }
 
+        if (!options.ShowProgress && !options.ResetProgress)
+        {
+            EndSignals.Listen();
+        }
+
         var log = new GameLog(line => Console.Error.WriteLine("galley: " + line), options.Verbose ? LogLevel.Info : LogLevel.Warning);
         if (windowed)
         {

@@ -77,6 +77,7 @@ public sealed class GameSession
     /// <summary>Quit-after time reached, the game asked to quit, or the scripted player served the meal.</summary>
     public bool ShouldEnd =>
         Platform.QuitRequested
+        || EndSignals.Received
         || (_options.QuitAfter is { } end && Now >= end - 1e-9)
         || (_player != null && Progress.GetInt(FinishedKey) == 1)
         || (_player != null && _stageDoneKey != null && Progress.GetInt(_stageDoneKey) == 1);
@@ -101,6 +102,7 @@ public sealed class GameSession
         var settings = Settings.Flush();
         if (progress && settings)
         {
+            EndSignals.TellWhyEnded(Console.Error);
             return 0;
         }
 

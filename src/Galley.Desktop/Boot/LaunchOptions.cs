@@ -23,6 +23,12 @@ public sealed record LaunchOptions
     /// <summary>At the end of the run, time the last screen against a plain Raylib loop drawing the same pictures.</summary>
     public bool ComparePlainLoop { get; init; }
 
+    /// <summary>
+    /// Slower than this the game all but stands still; faster, one frame jumps past whole steps of a stage
+    /// and the scripted player can no longer follow.
+    /// </summary>
+    public const double MinTimeScale = 0.01, MaxTimeScale = 16;
+
     public float TimeScale { get; init; } = 1f;
 
     public bool Headless { get; init; }

@@ -17,7 +17,7 @@ public static class LaunchOptionsParser
           --autoplay              a scripted player plays the whole game
           --autoplay-with DEVICE  ... with mouse, easy-carry (taps only), keyboard or gamepad; in a
                                   window the keyboard player prints its keys as xdotool commands
-          --time-scale X          run the game clock X times faster
+          --time-scale X          run the game clock X times faster (0.01 to 16)
           --headless              run the same frames without a window
           --screenshot FILE       save the window's picture (with --at)
           --at SECONDS            the game time of the screenshot
@@ -29,6 +29,10 @@ public static class LaunchOptionsParser
           --compare-plain-loop    at the end, time the screen against a plain Raylib loop (with --quit-after)
           --version               print the game's version
           --help                  show this text
+
+        Pictures and glyphs drawn once are kept in the cache folder, $XDG_CACHE_HOME/galley (else
+        ~/.cache/galley): at most 512 MiB (about 210 MB for a 1920 x 1080 window, 476 MB at 3840 x 2160),
+        the window sizes used longest ago removed first. It may be deleted at any time.
         """;
 
     private static readonly Dictionary<string, InputPath> AutoplayDevices = new()
@@ -84,7 +88,13 @@ public static class LaunchOptionsParser
                     o = o with { FullScreen = true };
                     break;
                 case "--data-dir":
-                    o = o with { DataDir = Value() };
+                    var dir = Value();
+                    if (dir != null && string.IsNullOrWhiteSpace(dir))
+                    {
+                        fault = "--data-dir needs a folder, not an empty name";
+                    }
+
+                    o = o with { DataDir = dir };
                     break;
                 case "--mute":
                     o = o with { Mute = true };
@@ -115,7 +125,14 @@ public static class LaunchOptionsParser
 
                     break;
                 case "--time-scale":
-                    o = o with { TimeScale = (float)Number("a factor", zeroAllowed: false) };
+                    var text = i + 1 < args.Count ? args[i + 1] : "";
+                    var factor = Number("a factor", zeroAllowed: false);
+                    if (fault == null && factor is < LaunchOptions.MinTimeScale or > LaunchOptions.MaxTimeScale)
+                    {
+                        fault = $"--time-scale needs a factor from {LaunchOptions.MinTimeScale} to {LaunchOptions.MaxTimeScale}, not '{text}'";
+                    }
+
+                    o = o with { TimeScale = (float)factor };
                     break;
                 case "--headless":
                     o = o with { Headless = true };

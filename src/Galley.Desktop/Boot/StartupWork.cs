@@ -18,7 +18,11 @@ public sealed class StartupWork
 {
     private StartupWork(ContentLoading loading, PictureCache cache, Task<float?> pictureScale, bool soundsHeard)
     {
-        Font = Task.Run(() => GameFont.Prepare(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "font")));
+        Font = Task.Run(() =>
+        {
+            using var root = cache.OpenRoot();
+            return GameFont.Prepare(Path.Combine(ContentLibrary.Locate(), GameFont.ShippedFile), root);
+        });
         BusAddress = Task.Run(() => Tmds.DBus.Protocol.DBusAddress.Session); // loads the bus library meanwhile
         Sounds = soundsHeard ? loading.Then(content => SoundBank.Render(content.Sounds)) : null;
         // The pictures need only the art folder's index, so they start while the content is still being checked.

@@ -1,53 +1,36 @@
+using Galley.Engine.Files;
+
 namespace Galley.Desktop.Pictures;
 
 /// <summary>
-/// Writes a file of the cache whole or not at all, and never where it would take the disk's last space, so
-/// progress can always be saved. A write that fails only costs the work again next time.
+/// Writes a file of the cache whole or not at all, flushed to the disk before it takes its name, and never
+/// where it would take the disk's last space, so progress can always be saved. A write that fails only costs
+/// the work again next time.
 /// </summary>
 public static class CacheFileWrite
 {
     /// <summary>Free space a cache write must leave on its disk.</summary>
     public const long FreeSpaceFloorBytes = 256L << 20;
 
+    /// <param name="key">What the contents were made from (see <see cref="CachedFile.Key"/>).</param>
     /// <param name="freeSpace">Free bytes on the disk of a path, or null when unknown (then nothing is written).</param>
     /// <returns>False when nothing was written.</returns>
-    public static bool TryWhole(string file, ReadOnlySpan<byte> bytes, Func<string, long?>? freeSpace = null)
+    public static bool TryWhole(IOwnFolder folder, string name, ReadOnlySpan<byte> key, ReadOnlySpan<byte> contents,
+        Func<string, long?>? freeSpace = null)
     {
-        // Per process and thread, so two writers of one file never share a temporary one.
-        var temp = file + "." + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(file)!;
-            Directory.CreateDirectory(folder);
-            if ((freeSpace ?? AvailableBytes)(folder) is not { } free || free - bytes.Length < FreeSpaceFloorBytes)
+            if ((freeSpace ?? AvailableBytes)(folder.Path) is not { } free || free - contents.Length - CachedFile.HeadBytes < FreeSpaceFloorBytes)
             {
                 return false;
             }
 
-            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, bytes, 0);
-            }
-
-            File.Move(temp, file, overwrite: true);
+            folder.Write(name, CacheTree.TemporaryName(name), CachedFile.Head(key, contents), contents);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             return false;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next prune, or with the cache folder, which may be removed whole at any time.
         }
     }
 

@@ -1,4 +1,5 @@
 using Galley.Desktop.Platform;
+using Galley.Engine.Files;
 
 namespace Galley.Desktop.Pictures;
 
@@ -14,28 +15,43 @@ public static class CacheFolder
     public static string Resolve(HostSystem system, Func<string, string?> environment) =>
         UserFolders.Below(system, UserFolders.Cache(system, environment), "art");
 
-    /// <summary>Removes the pictures an earlier build left in the data folder, and their folders once empty.</summary>
+    /// <summary>
+    /// Removes the pictures an earlier build left in the data folder, and their folders once empty; nothing
+    /// there is followed through a link, and nothing else is removed.
+    /// </summary>
     public static void RemoveOldCopy(string dataDir)
     {
-        var old = Path.Combine(dataDir, "cache", "art");
+        using var cache = Open(dataDir, "cache");
+        using var art = cache?.OpenFolder("art", create: false);
+        if (cache == null || art == null)
+        {
+            return;
+        }
+
+        foreach (var entry in art.Entries())
+        {
+            if (entry.Kind != FileKind.Folder && (entry.Name.EndsWith(".rgba", StringComparison.Ordinal) || entry.Name.EndsWith(".tmp", StringComparison.Ordinal)))
+            {
+                art.Remove(entry.Name);
+            }
+        }
+
+        if (cache.RemoveEmptyFolder("art"))
+        {
+            using var data = Open(dataDir, null);
+            data?.RemoveEmptyFolder("cache");
+        }
+    }
+
+    private static IOwnFolder? Open(string dataDir, string? name)
+    {
         try
         {
-            if (!Directory.Exists(old))
-            {
-                return;
-            }
-
-            foreach (var file in Directory.EnumerateFiles(old).Where(f => f.EndsWith(".rgba", StringComparison.Ordinal) || f.EndsWith(".tmp", StringComparison.Ordinal)))
-            {
-                File.Delete(file);
-            }
-
-            Directory.Delete(old);
-            Directory.Delete(Path.GetDirectoryName(old)!);
+            return SystemFiles.Current.OpenOwnFolder(name == null ? dataDir : Path.Combine(dataDir, name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Something else lives there: leave it.
+            return null; // nothing there, or not a folder of the game's
         }
     }
 }

@@ -1,3 +1,4 @@
+using Galley.Engine.Files;
 using Raylib_cs;
 
 namespace Galley.Desktop.Rendering;
@@ -8,8 +9,10 @@ public sealed class GameFont : IDisposable
     /// <summary>The glyphs' own size in pixels; labels scale from it.</summary>
     public const int BaseSize = 96;
 
-    // Clear pixels around each glyph in the atlas, so smooth filtering never brings in a neighbour (Raylib's own figure).
-    private const int GlyphPadding = 4;
+    /// <summary>The font the game ships, under its content folder, with its licence beside it.</summary>
+    public static readonly string ShippedFile = Path.Combine("fonts", "Andika-Bold.ttf");
+
+    private const int GlyphPadding = FontGlyphs.Padding;
 
     private readonly bool _owned;
 
@@ -26,101 +29,82 @@ public sealed class GameFont : IDisposable
     public string Source { get; }
 
     /// <summary>
-    /// Finds the font and draws its glyphs into a premultiplied atlas with its smaller levels: all on the CPU, so on any
-    /// core before the window is open. The copy at <paramref name="keptFile"/> comes first; a font found
-    /// otherwise is kept there, in place of a copy that did not load. Null when there is no usable font file.
+    /// Draws the font's glyphs into a premultiplied atlas with its smaller levels: all on the CPU, so on any core
+    /// before the window is open. The font shipped with the game comes first, then the system's; a font that
+    /// is damaged or no font gives way to the next. Glyphs kept in <paramref name="cache"/> from an earlier
+    /// start are used when they were made from the same file. Null when there is no usable font.
     /// </summary>
-    public static PreparedFont? Prepare(string? keptFile = null)
+    /// <param name="shippedFont">The game's own font file.</param>
+    public static PreparedFont? Prepare(string? shippedFont = null, IOwnFolder? cache = null)
     {
-        if (keptFile != null && KeptFont.Read(keptFile) is { } copy)
+        foreach (var font in Candidates(shippedFont))
         {
-            if (Prepare(copy) is { } fromCopy)
+            var key = Pictures.CachedFile.Key(font.Data, Settings);
+            var atlas = cache == null ? null : KeptFont.Read(cache, key);
+            var source = atlas == null ? font.Source : $"{font.Source}, glyphs kept in {cache!.Path}";
+            if (atlas == null && FontGlyphs.Draw(font.Data, Codepoints(), BaseSize) is { } drawn)
             {
-                return fromCopy;
+                atlas = drawn;
+                if (cache != null)
+                {
+                    KeptFont.Keep(cache, key, drawn);
+                }
+            }
+
+            if (atlas != null)
+            {
+                return Prepare(atlas, source);
             }
         }
 
-        if (FontLocator.Find() is not { } font)
-        {
-            return null;
-        }
-
-        var prepared = Prepare(font);
-        if (prepared != null && keptFile != null)
-        {
-            KeptFont.Keep(keptFile, font);
-        }
-
-        return prepared;
+        return null;
     }
 
-    private static unsafe PreparedFont? Prepare(FontFile font)
+    // What the glyphs are drawn with, part of their key, so a change draws them again.
+    private static string Settings => $"glyphs 1, {BaseSize} px, padding {GlyphPadding}, {string.Join(',', Codepoints())}";
+
+    private static IEnumerable<FontFile> Candidates(string? shippedFont)
     {
-        var (path, data) = (font.Source, font.Data);
-        if (!FontTables.Whole(data))
+        if (shippedFont != null && ReadShipped(shippedFont) is { } shipped)
         {
-            return null;
+            yield return shipped;
         }
 
-        var codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* file = data) // an empty file is a null pointer, which Raylib refuses
-        fixed (int* wanted = codepoints)
+        if (FontLocator.Find() is { } system)
         {
-            glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, wanted, codepoints.Length, FontType.Default);
-        }
-
-        if (glyphs == null)
-        {
-            return null;
-        }
-
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-        if (atlas.Data == null || recs == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
-        {
-            Raylib.UnloadImage(atlas);
-            PreparedFont.Free(glyphs, recs, codepoints.Length);
-            return null;
-        }
-
-        // The atlas comes in powers of two; the rows under its last glyph would only take room on the card.
-        Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, UsedHeight(recs, codepoints.Length, atlas.Height)));
-        Premultiply(atlas);
-        Raylib.ImageMipmaps(&atlas); // labels are drawn smaller than the glyphs' own size
-        DropGlyphImages(glyphs, codepoints.Length);
-        return new PreparedFont(glyphs, recs, codepoints.Length, atlas, path);
-    }
-
-    // Drawn premultiplied, as the pictures are: each glyph's grey is its coverage.
-    private static unsafe void Premultiply(Image atlas)
-    {
-        var pixels = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
-        for (var i = 0; i < pixels.Length; i += 2)
-        {
-            pixels[i] = (byte)(((pixels[i] * pixels[i + 1]) + 127) / 255);
+            yield return system;
         }
     }
 
-    private static unsafe int UsedHeight(Rectangle* recs, int count, int atlasHeight)
+    private static FontFile? ReadShipped(string path)
     {
-        var bottom = 0f;
+        try
+        {
+            return new FontFile(path, BoundedFile.Read(path, KeptFont.MaxFileBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static unsafe PreparedFont Prepare(FontAtlas atlas, string source)
+    {
+        var count = atlas.Glyphs.Length;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (var i = 0; i < count; i++)
         {
-            bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+            var g = atlas.Glyphs[i];
+            glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
+            recs[i] = new Rectangle(g.X, g.Y, g.W, g.H);
         }
 
-        return Math.Min(atlasHeight, (int)MathF.Ceiling(bottom) + GlyphPadding);
-    }
-
-    // Labels are drawn from the atlas alone; each glyph's own picture is needed only to make it.
-    private static unsafe void DropGlyphImages(GlyphInfo* glyphs, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-        }
+        var pixels = Raylib.MemAlloc((uint)atlas.Pixels.Length);
+        atlas.Pixels.CopyTo(new Span<byte>(pixels, atlas.Pixels.Length));
+        var image = new Image { Data = pixels, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Raylib.ImageMipmaps(&image); // labels are drawn smaller than the glyphs' own size
+        return new PreparedFont(glyphs, recs, count, image, source);
     }
 
     /// <summary>The prepared font on the graphics card, or Raylib's built-in one when there is none.</summary>

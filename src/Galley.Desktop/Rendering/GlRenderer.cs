@@ -1,4 +1,7 @@
 using System.Runtime.InteropServices;
+using System.Text;
+using Galley.Desktop.Pictures;
+using Galley.Engine.Files;
 
 namespace Galley.Desktop.Rendering;
 
@@ -12,6 +15,9 @@ internal static unsafe class GlRenderer
 {
     private const uint RendererName = 0x1F01; // GL_RENDERER
     private const uint VersionName = 0x1F02; // GL_VERSION
+    private const int MaxNameBytes = 256;
+
+    private static readonly byte[] Key = CachedFile.Key("renderer"u8, "1");
 
     private static readonly string[] Libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
@@ -38,38 +44,34 @@ internal static unsafe class GlRenderer
     }
 
     /// <summary>The renderer remembered from the last start, or null.</summary>
+    /// <param name="file">Its file, in the cache's own folder.</param>
     public static string? Remembered(string file)
     {
-        try
-        {
-            using var reader = new StreamReader(file);
-            var buffer = new char[256];
-            var line = new string(buffer, 0, reader.ReadBlock(buffer)).Split('\n')[0].Trim();
-            return line.Length > 0 ? line : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        using var folder = CacheRoot(file);
+        return folder != null && CachedFile.TryRead(folder, Path.GetFileName(file), Key, MaxNameBytes) is { Length: > 0 } name
+            ? Encoding.UTF8.GetString(name)
+            : null;
     }
 
     /// <summary>Remembers the renderer for the next start; a cache that cannot be written only costs that.</summary>
     public static void Remember(string file, string? renderer)
     {
-        if (renderer == null || renderer == Remembered(file))
+        if (renderer == null || renderer == Remembered(file) || Encoding.UTF8.GetByteCount(renderer) > MaxNameBytes)
         {
             return;
         }
 
-        try
+        using var folder = CacheRoot(file);
+        if (folder != null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllText(file, renderer + "\n");
+            CacheFileWrite.TryWhole(folder, Path.GetFileName(file), Key, Encoding.UTF8.GetBytes(renderer));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Multisampling is decided without it next time.
-        }
+    }
+
+    private static IOwnFolder? CacheRoot(string file)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        return CacheTree.Open(folder, Path.GetDirectoryName(folder) ?? folder);
     }
 
     /// <summary>True for a renderer that draws on the CPU, and for one that cannot be told.</summary>

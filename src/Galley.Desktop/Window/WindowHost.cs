@@ -35,7 +35,8 @@ public static class WindowHost
         // The game says in its own words what went wrong; the library's own lines only when asked for.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
         CacheFolder.RemoveOldCopy(dataDir);
-        var cache = new PictureCache(CacheFolder.Resolve(Environment.GetEnvironmentVariable));
+        var cacheFolder = CacheFolder.Resolve(Environment.GetEnvironmentVariable);
+        var cache = new PictureCache(cacheFolder, trustedAbove: Path.GetDirectoryName(Path.GetDirectoryName(cacheFolder)));
         var choosing = opening.ContinueWith(stores => new ScreenModeChoice(stores.Result.Settings, options.FullScreen),
             TaskContinuationOptions.OnlyOnRanToCompletion);
         // A full-screen window's size is known only once it is open; a copy refused draws nothing.

@@ -39,7 +39,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     {
         var runtime = session.Runtime;
         var first = true;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !EndSignals.Received)
         {
             var frameStart = Stopwatch.GetTimestamp();
             FollowWindow();

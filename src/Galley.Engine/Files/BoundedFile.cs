@@ -15,9 +15,10 @@ public static class BoundedFile
     /// on is waited for that long and then read all the same (the lock is advisory); <paramref name="waitedForLock"/>
     /// tells whether that happened.
     /// </summary>
-    public static byte[] Read(string path, int maxBytes, TimeSpan lockWait, out bool waitedForLock)
+    /// <param name="followLinks">False for a file in one of the game's own folders: a link there is refused, not followed.</param>
+    public static byte[] Read(string path, int maxBytes, TimeSpan lockWait, out bool waitedForLock, bool followLinks = true)
     {
-        using var file = SystemFiles.Current.OpenForReading(path);
+        using var file = followLinks ? SystemFiles.Current.OpenForReading(path) : SystemFiles.Current.OpenForReadingNoLink(path);
         if (file.Kind != FileKind.File)
         {
             throw new RefusedFileException($"is {KindName(file.Kind)}, not a file");
@@ -42,10 +43,10 @@ public static class BoundedFile
     /// <summary>False when another program still held its exclusive lock at the end of the wait.</summary>
     private static bool WaitForOtherWriters(IOpenedFile file, TimeSpan wait)
     {
-        var until = DateTime.UtcNow + wait;
+        var since = System.Diagnostics.Stopwatch.GetTimestamp(); // the wall clock may be anything
         while (!file.TryShareLock())
         {
-            if (DateTime.UtcNow >= until)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(since) >= wait)
             {
                 return false;
             }

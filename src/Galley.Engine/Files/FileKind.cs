@@ -9,4 +9,7 @@ public enum FileKind
     Device,
     Socket,
     Other,
+
+    /// <summary>A link itself, seen only where links are not followed.</summary>
+    Link,
 }

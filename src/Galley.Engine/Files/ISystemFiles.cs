@@ -14,6 +14,27 @@ public interface ISystemFiles
     IOpenedFile OpenForReading(string path);
 
     /// <summary>
+    /// As <see cref="OpenForReading"/>, for a file in one of the game's own folders: a link there is refused
+    /// (<see cref="RefusedFileException"/>), not followed.
+    /// </summary>
+    IOpenedFile OpenForReadingNoLink(string path)
+    {
+        if (new FileInfo(path).LinkTarget is not null)
+        {
+            throw new RefusedFileException("is a link, not a file");
+        }
+
+        return OpenForReading(path);
+    }
+
+    /// <summary>
+    /// Opens a folder the game keeps its own files in. Links on the way to it are the user's own choice, but
+    /// one at the folder itself is refused. Throws <see cref="DirectoryNotFoundException"/> when nothing is
+    /// there and <see cref="IOException"/> when something else is.
+    /// </summary>
+    IOwnFolder OpenOwnFolder(string path) => ManagedOwnFolder.Open(path);
+
+    /// <summary>
     /// Opens a lock file, creating it if needed, even when another user made it. Throws
     /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be had.
     /// </summary>

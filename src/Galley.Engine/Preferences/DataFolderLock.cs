@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Galley.Engine.Files;
 
 namespace Galley.Engine.Preferences;
@@ -76,9 +77,10 @@ internal sealed class DataFolderLock
         try
         {
             // A copy that is just ending (or a process just starting another program) may hold it for a moment.
-            var until = DateTime.UtcNow + Patience;
+            // Timed on the steady clock: the wall clock may be anything, even past the last date it can hold.
+            var since = Stopwatch.GetTimestamp();
             var locked = file.TryLock();
-            while (!locked && DateTime.UtcNow < until)
+            while (!locked && Stopwatch.GetElapsedTime(since) < Patience)
             {
                 Thread.Sleep(20);
                 locked = file.TryLock();

@@ -70,7 +70,9 @@ internal static class DurableReplace
 
     private static void WriteNew(string temporaryPath, string text)
     {
-        using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A new file or none: CreateNew never opens what is there, so a link left at the name is not written through.
+        TryDelete(temporaryPath);
+        using (var stream = new FileStream(temporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             stream.Write(Encoding.UTF8.GetBytes(text));
             stream.Flush(flushToDisk: true);

@@ -57,6 +57,25 @@ internal static class PreferencesFile
         return entries;
     }
 
+    /// <summary>
+    /// The keys that can still be read from a damaged file: every whole <c>key=value</c> line, the larger value
+    /// where a key comes twice. A damaged byte costs at most the line it is in.
+    /// </summary>
+    public static Dictionary<string, int> Salvage(string text)
+    {
+        var entries = new Dictionary<string, int>(StringComparer.Ordinal);
+        var lines = text.Split('\n');
+        foreach (var line in lines.AsSpan(0, lines.Length - 1)) // the last piece has no end: it may be cut
+        {
+            if (line.Length > 0 && line[0] != '#' && line != Header && TryParseLine(line, out var key, out var value))
+            {
+                entries[key] = entries.TryGetValue(key, out var other) ? Math.Max(other, value) : value;
+            }
+        }
+
+        return entries;
+    }
+
     private static bool TryParseLine(string line, out string key, out int value)
     {
         var keyText = new StringBuilder();

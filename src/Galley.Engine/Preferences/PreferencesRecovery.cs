@@ -61,17 +61,21 @@ internal static class PreferencesRecovery
         var refusal = saveRefusal ?? notReplaced;
         var notSaving = refusal is null ? "" : $"; nothing will be saved: {refusal}";
         var backup = Read(backupPath);
-        if (backup.Entries is { } restored)
+        var start = backup.Entries ?? new Dictionary<string, int>(StringComparer.Ordinal);
+        var salvaged = MergeLarger(start, main.Salvaged);
+        var fromDamaged = salvaged > 0 ? $"; {salvaged} key(s) read from the damaged file" : "";
+        if (backup.Entries is not null)
         {
-            log($"preferences: {problem}; restored the previous save from {Path.GetFileName(backupPath)}{notSaving}");
-            return new Recovered(restored, null, true, notReplaced, refusal is not null);
+            log($"preferences: {problem}; restored the previous save from {Path.GetFileName(backupPath)}{fromDamaged}{notSaving}");
+            return new Recovered(start, null, true, notReplaced, refusal is not null);
         }
 
         if (main.Problem is not null || backup.Problem is not null)
         {
             var backupState = backup.Problem is null ? "there is no backup" : $"the backup {backup.Problem} too";
-            log($"preferences: {problem}; {backupState}; starting empty{notSaving}");
-            return new Recovered(new Dictionary<string, int>(StringComparer.Ordinal), null, false, notReplaced, refusal is not null);
+            var outcome = salvaged > 0 ? $"starting from the {salvaged} key(s) read from the damaged file" : "starting empty";
+            log($"preferences: {problem}; {backupState}; {outcome}{notSaving}");
+            return new Recovered(start, null, salvaged > 0, notReplaced, refusal is not null);
         }
 
         return new Recovered(new Dictionary<string, int>(StringComparer.Ordinal), null, false, null, false);
@@ -82,11 +86,11 @@ internal static class PreferencesRecovery
     {
         try
         {
-            var bytes = BoundedFile.Read(path, MaxFileBytes, LockWait, out var waited);
+            var bytes = BoundedFile.Read(path, MaxFileBytes, LockWait, out var waited, followLinks: false);
             var text = Encoding.UTF8.GetString(bytes);
             return PreferencesFile.Parse(text) is { } entries
                 ? new FileState(entries, text, null, waited)
-                : new FileState(null, null, waited ? "was damaged and locked by another program" : "was damaged", waited);
+                : new FileState(null, null, waited ? "was damaged and locked by another program" : "was damaged", waited, PreferencesFile.Salvage(text));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -102,21 +106,56 @@ internal static class PreferencesRecovery
         }
     }
 
-    /// <summary>Renames what is at <paramref name="path"/> (a file, a folder or a link) aside; its new name.</summary>
+    /// <summary>How many set-aside copies of a file are kept; older ones go as new ones come.</summary>
+    public const int SetAsideKept = 5;
+
+    /// <summary>
+    /// Renames what is at <paramref name="path"/> (a file, a folder or a link) aside, under a name no other copy
+    /// has, even with a clock that stands still; its new name. Beyond <see cref="SetAsideKept"/> copies, the
+    /// oldest files go (a link goes itself; a folder stays).
+    /// </summary>
     public static string SetAside(string path)
     {
-        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}";
-        if (Directory.Exists(path))
+        var stamp = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}";
+        for (var n = 1; ; n++)
         {
-            // A link to a folder is renamed itself, as a folder: its target is not touched.
-            Directory.Move(path, aside);
-        }
-        else
-        {
-            File.Move(path, aside, overwrite: true);
-        }
+            var aside = n == 1 ? stamp : $"{stamp}-{n}";
+            if (Exists(aside))
+            {
+                continue;
+            }
 
-        return Path.GetFileName(aside);
+            if (Directory.Exists(path))
+            {
+                // A link to a folder is renamed itself, as a folder: its target is not touched.
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+
+            RemoveOldSetAside(path);
+            return Path.GetFileName(aside);
+        }
+    }
+
+    private static bool Exists(string path) => (int)new FileInfo(path).Attributes != -1; // a broken link too
+
+    private static void RemoveOldSetAside(string path)
+    {
+        var prefix = Path.GetFileName(path) + ".corrupt-";
+        var copies = new DirectoryInfo(Path.GetDirectoryName(Path.GetFullPath(path))!).EnumerateFileSystemInfos(prefix + "*")
+            .OrderByDescending(c => c.Name[prefix.Length..].Split('-')[0], StringComparer.Ordinal)
+            .ThenByDescending(c => int.TryParse(c.Name[prefix.Length..].Split('-').ElementAtOrDefault(1), out var n) ? n : 1)
+            .ToList();
+        foreach (var copy in copies.Skip(SetAsideKept))
+        {
+            if (copy is FileInfo || copy.LinkTarget is not null)
+            {
+                DurableReplace.TryDelete(copy.FullName);
+            }
+        }
     }
 
     // Left by saves that were cut short; the files they were meant to replace are still whole. Only the
@@ -141,5 +180,23 @@ internal static class PreferencesRecovery
     public sealed record Recovered(Dictionary<string, int> Entries, string? FileText, bool Restored, string? NotReplaced, bool ToldSaveRefusal);
 
     /// <param name="Problem">What is wrong with the file, as it reads after its name ("was damaged"); null when it is good or missing.</param>
-    public sealed record FileState(Dictionary<string, int>? Entries, string? Text, string? Problem, bool WaitedForLock);
+    /// <param name="Salvaged">The keys still readable in a damaged file.</param>
+    public sealed record FileState(Dictionary<string, int>? Entries, string? Text, string? Problem, bool WaitedForLock,
+        Dictionary<string, int>? Salvaged = null);
+
+    /// <summary>Each key of <paramref name="from"/> into <paramref name="into"/>, the larger value winning, as saves merge; how many changed.</summary>
+    public static int MergeLarger(Dictionary<string, int> into, IReadOnlyDictionary<string, int>? from)
+    {
+        var changed = 0;
+        foreach (var (key, value) in from ?? new Dictionary<string, int>())
+        {
+            if (!into.TryGetValue(key, out var have) || value > have)
+            {
+                into[key] = value;
+                changed++;
+            }
+        }
+
+        return changed;
+    }
 }

@@ -12,6 +12,9 @@ namespace Galley.Engine.Preferences;
 /// </summary>
 public sealed class PreferencesStore : IDisposable
 {
+    /// <summary>How many set-aside copies of a damaged file are kept; older ones go as new ones come.</summary>
+    public const int SetAsideKept = PreferencesRecovery.SetAsideKept;
+
     private const int RetryMilliseconds = 1000;
 
     private readonly object _gate = new();
@@ -296,9 +299,11 @@ public sealed class PreferencesStore : IDisposable
         if (disk.Problem is { } problem)
         {
             var aside = PreferencesRecovery.SetAside(FilePath);
+            var salvaged = PreferencesRecovery.MergeLarger(merged, disk.Salvaged);
             lock (_gate)
             {
-                _writerMessages.Add($"preferences: {Path.GetFileName(FilePath)} {problem} while the game ran; kept as {aside}");
+                _writerMessages.Add($"preferences: {Path.GetFileName(FilePath)} {problem} while the game ran; kept as {aside}"
+                    + (salvaged > 0 ? $"; {salvaged} key(s) read from it" : ""));
             }
 
             return (merged, null);

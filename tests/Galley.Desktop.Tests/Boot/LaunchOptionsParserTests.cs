@@ -46,6 +46,11 @@ public class LaunchOptionsParserTests
     [InlineData("--start 3", "--start needs a screen")]
     [InlineData("--time-scale 0", "--time-scale needs a factor above 0")]
     [InlineData("--time-scale fast", "--time-scale needs a factor above 0, not 'fast'")]
+    [InlineData("--time-scale 1e-50", "--time-scale needs a factor from 0.01 to 16, not '1e-50'")]
+    [InlineData("--time-scale 1e39", "--time-scale needs a factor from 0.01 to 16, not '1e39'")]
+    [InlineData("--time-scale 17", "--time-scale needs a factor from 0.01 to 16")]
+    [InlineData("--data-dir <empty>", "--data-dir needs a folder, not an empty name")]
+    [InlineData("--data-dir <blank>", "--data-dir needs a folder, not an empty name")]
     [InlineData("--quit-after -1", "--quit-after needs a number of seconds (0 or more)")]
     [InlineData("--quit-after NaN", "--quit-after needs a number of seconds")]
     [InlineData("--screenshot a.png", "--screenshot needs --at")]
@@ -66,5 +71,6 @@ public class LaunchOptionsParserTests
         Assert.DoesNotContain('\n', error);
     }
 
-    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+    private static string[] Split(string line) =>
+        [.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a switch { "<empty>" => "", "<blank>" => "  ", _ => a })];
 }

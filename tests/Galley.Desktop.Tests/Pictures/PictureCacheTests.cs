@@ -115,7 +115,7 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void Pruning_keeps_the_scale_in_use_and_the_one_before_and_only_current_pictures()
+    public void Pruning_keeps_the_scale_in_use_and_the_one_before_and_only_current_pictures_and_nothing_it_did_not_make_goes()
     {
         var old = new PictureCache(_folder);
         old.Get(_svg, 20, 10, 0.5f).Dispose();
@@ -124,20 +124,43 @@ public sealed class PictureCacheTests : IDisposable
         var stale = Path.Combine(_folder, "stale.svg");
         File.WriteAllText(stale, File.ReadAllText(_svg).Replace("#6CC04A", "#123456"));
         old.Get(stale, 80, 40, 2f).Dispose();
+        File.WriteAllText(Path.Combine(_folder, "x1.0000", "0123456789abcdef0123456789abcdef-40x20.rgba.9-9.tmp"), "half a write");
+        File.WriteAllText(Path.Combine(_folder, "x0.5000", "notes.txt"), "a parent's own file");
         Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x0.5000"), DateTime.UtcNow.AddDays(-3));
         Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x1.0000"), DateTime.UtcNow.AddDays(-2));
         Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x2.0000"), DateTime.UtcNow.AddDays(-1));
-        File.WriteAllText(Path.Combine(_folder, "x1.0000", "left.rgba.9-9.tmp"), "half a write");
         File.WriteAllText(Path.Combine(_folder, "stray"), "");
 
         var cache = new PictureCache(_folder);
         cache.Prune(1f, [_svg]);
 
-        Assert.Equal(["x1.0000", "x2.0000"], Directory.GetDirectories(_folder).Select(Path.GetFileName).Order());
-        Assert.Empty(Directory.GetFiles(_folder));
-        Assert.Single(Directory.GetFiles(Path.Combine(_folder, "x1.0000")));
-        Assert.Single(Directory.GetFiles(Path.Combine(_folder, "x2.0000"))); // the stale picture's raster is gone
+        // The oldest scale's pictures went; the file someone else put there kept its folder.
+        Assert.Equal(["x0.5000", "x1.0000", "x2.0000"], Directory.GetDirectories(_folder).Select(Path.GetFileName).Order());
+        Assert.Empty(Pictures(Path.Combine(_folder, "x0.5000")));
+        Assert.Contains("notes.txt", Names(Path.Combine(_folder, "x0.5000")));
+        Assert.Equal([CacheTree.Marker, "stale.svg", "stray"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+        Assert.Single(Pictures(Path.Combine(_folder, "x1.0000")));
+        Assert.Single(Pictures(Path.Combine(_folder, "x2.0000"))); // the stale picture's raster is gone
+        Assert.DoesNotContain("0123456789abcdef0123456789abcdef-40x20.rgba.9-9.tmp", Names(Path.Combine(_folder, "x1.0000")));
         Assert.True(cache.Holds(_svg, 80, 40, 2f));
+    }
+
+    [Fact]
+    public void The_scale_before_is_kept_only_while_the_whole_cache_stays_within_its_bound()
+    {
+        var cache = new PictureCache(_folder);
+        cache.Get(_svg, 40, 20, 1f).Dispose();
+        cache.Get(_svg, 80, 40, 2f).Dispose();
+        var big = Path.Combine(_folder, "x1.0000", Path.GetFileName(Pictures(Path.Combine(_folder, "x1.0000")).Single()));
+        using (var file = File.OpenWrite(big))
+        {
+            file.SetLength(PictureCache.MaxBytes); // the older scale alone fills the bound
+        }
+
+        Directory.SetLastWriteTimeUtc(Path.Combine(_folder, "x1.0000"), DateTime.UtcNow.AddDays(-1));
+        cache.Prune(2f);
+
+        Assert.Equal(["x2.0000"], Directory.GetDirectories(_folder).Select(Path.GetFileName));
     }
 
     [RootFact("mount")]
@@ -155,7 +178,7 @@ public sealed class PictureCacheTests : IDisposable
             }
 
             Assert.Equal(8, cache.SkippedWrites);
-            Assert.False(Directory.EnumerateFiles(Path.Combine(disk, "cache"), "*", SearchOption.AllDirectories).Any());
+            Assert.False(Directory.EnumerateFiles(Path.Combine(disk, "cache"), "*.rgba", SearchOption.AllDirectories).Any());
             using var progress = new PreferencesStore(Path.Combine(disk, "data"), "progress", _ => { });
             progress.SetInt("saladButton", 1);
             Assert.True(progress.Flush());
@@ -180,6 +203,10 @@ public sealed class PictureCacheTests : IDisposable
         mount.WaitForExit();
         return mount.ExitCode == 0;
     }
+
+    private static string[] Names(string folder) => [.. Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order()!];
+
+    private static string[] Pictures(string folder) => Directory.GetFiles(folder, "*.rgba");
 
     private static byte[] Pixel(PicturePixels image, int x, int y) => image.Pixels.Slice(((y * image.Width) + x) * 4, 4).ToArray();
 }

@@ -1,5 +1,8 @@
+using System.Buffers.Binary;
 using Galley.Desktop.Pictures;
 using Galley.Desktop.Rendering;
+using Galley.Engine.Content;
+using Galley.Engine.Files;
 using Raylib_cs;
 
 namespace Galley.Desktop.Tests.Rendering;
@@ -8,62 +11,152 @@ public sealed class GameFontTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "galley-font-" + Guid.NewGuid().ToString("N"));
 
+    private static readonly string Shipped = Path.Combine(ContentLibrary.Locate(), GameFont.ShippedFile);
+
     // Made before there is a window, on another thread: the glyphs must be there without a graphics card.
     [Fact]
-    public async Task The_font_is_prepared_on_the_cpu_with_every_glyph_in_its_atlas()
+    public async Task The_shipped_font_is_prepared_on_the_cpu_with_every_glyph_in_its_atlas()
     {
-        var prepared = await Task.Run(() => GameFont.Prepare());
+        var prepared = await Task.Run(() => GameFont.Prepare(Shipped));
+        Assert.Equal(Shipped, prepared?.Path);
         HasEveryGlyph(prepared);
     }
 
-    // The next start reads the copy and never asks the font manager, which would load the picture library.
     [Fact]
-    public void The_font_found_is_kept_and_the_next_start_draws_from_the_copy()
+    public void Without_the_shipped_font_a_system_font_is_used()
     {
-        var kept = Path.Combine(_folder, "font");
-
-        HasEveryGlyph(GameFont.Prepare(kept));
-        var again = GameFont.Prepare(kept);
-
-        Assert.Equal(FontLocator.Find()!.Data, File.ReadAllBytes(kept));
-        Assert.Contains(kept, again?.Path);
-        HasEveryGlyph(again);
-    }
-
-    [Theory]
-    [InlineData("empty")]
-    [InlineData("not a font")]
-    [InlineData("a folder")]
-    [InlineData("cut short")]
-    public void A_copy_that_is_no_font_is_replaced_by_the_font_found_again(string damage)
-    {
-        var kept = Path.Combine(_folder, "font");
-        Directory.CreateDirectory(_folder);
-        switch (damage)
-        {
-            case "empty":
-                File.WriteAllBytes(kept, []);
-                break;
-            case "not a font":
-                File.WriteAllText(kept, string.Concat(Enumerable.Repeat("no glyphs here ", 1000)));
-                break;
-            case "cut short":
-                var whole = FontLocator.Find()!.Data;
-                File.WriteAllBytes(kept, whole[..(whole.Length / 2)]);
-                break;
-            default:
-                Directory.CreateDirectory(kept);
-                break;
-        }
-
-        var prepared = GameFont.Prepare(kept);
+        var prepared = GameFont.Prepare(Path.Combine(_folder, "missing.ttf"));
 
         Assert.Contains("from the font manager", prepared?.Path);
         HasEveryGlyph(prepared);
+    }
+
+    // The next start reads the glyphs and never draws them, which would load the picture library.
+    [Fact]
+    public void The_glyphs_drawn_are_kept_and_the_next_start_reads_them()
+    {
+        using var cache = Cache();
+
+        HasEveryGlyph(GameFont.Prepare(Shipped, cache));
+        var again = GameFont.Prepare(Shipped, cache);
+
+        Assert.Equal($"{Shipped}, glyphs kept in {cache.Path}", again?.Path);
+        HasEveryGlyph(again);
+    }
+
+    // One changed byte anywhere in a font must never take the game down: it is drawn, or the next font is.
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("not a font")]
+    [InlineData("cut short")]
+    [InlineData("head: loca format")]
+    [InlineData("cmap offsets")]
+    [InlineData("every table's offset")]
+    public void A_damaged_font_gives_way_to_the_next_and_never_crashes(string damage)
+    {
+        var font = File.ReadAllBytes(Shipped);
+        var damaged = Path.Combine(_folder, "damaged.ttf");
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(damaged, Damage(font, damage));
+
+        var prepared = GameFont.Prepare(damaged);
+
+        Assert.NotNull(prepared);
+        HasEveryGlyph(prepared);
+    }
+
+    [Theory]
+    [InlineData("one byte of the glyphs")]
+    [InlineData("cut short")]
+    [InlineData("a folder")]
+    [InlineData("a link")]
+    public void Kept_glyphs_that_do_not_check_out_are_drawn_again_and_replaced(string damage)
+    {
+        using var cache = Cache();
+        GameFont.Prepare(Shipped, cache);
+        var kept = Path.Combine(cache.Path, KeptFont.FileName);
+        var good = File.ReadAllBytes(kept);
+        var elsewhere = Path.Combine(_folder, "elsewhere");
+        File.WriteAllBytes(elsewhere, good);
+        File.Delete(kept);
+        switch (damage)
+        {
+            case "one byte of the glyphs":
+                var changed = good.ToArray();
+                changed[^1000] ^= 0x40;
+                File.WriteAllBytes(kept, changed);
+                break;
+            case "cut short":
+                File.WriteAllBytes(kept, good[..(good.Length / 2)]);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(kept);
+                break;
+            default:
+                File.CreateSymbolicLink(kept, elsewhere);
+                break;
+        }
+
+        var prepared = GameFont.Prepare(Shipped, cache);
+
+        Assert.Equal(Shipped, prepared?.Path); // drawn, not read
+        HasEveryGlyph(prepared);
+        Assert.Equal(good, File.ReadAllBytes(elsewhere));
         if (damage != "a folder")
         {
-            Assert.Equal(FontLocator.Find()!.Data, File.ReadAllBytes(kept));
+            Assert.False(new FileInfo(kept).LinkTarget != null, "the link was written through or kept");
+            Assert.Equal(good, File.ReadAllBytes(kept));
         }
+    }
+
+    private IOwnFolder Cache() => CacheTree.Open(Path.Combine(_folder, "galley"), _folder)!;
+
+    // Damage a reader without bounds of its own would follow past the file's end, or into the wrong table.
+    private static byte[] Damage(byte[] font, string damage)
+    {
+        var bytes = font.ToArray();
+        switch (damage)
+        {
+            case "empty":
+                return [];
+            case "not a font":
+                return System.Text.Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("no glyphs here ", 1000)));
+            case "cut short":
+                return bytes[..(bytes.Length / 2)];
+            case "head: loca format":
+                bytes[(int)TableOffset(bytes, "head") + 51] ^= 1;
+                return bytes;
+            case "cmap offsets":
+                var cmap = (int)TableOffset(bytes, "cmap");
+                for (var i = 0; i < 8; i++)
+                {
+                    BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(cmap + 8 + (i * 8)), 0x7FFFFFF0);
+                }
+
+                return bytes;
+            default:
+                var tables = BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(4));
+                for (var i = 0; i < tables; i++)
+                {
+                    BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(12 + (i * 16) + 8), (uint)bytes.Length - 4);
+                }
+
+                return bytes;
+        }
+    }
+
+    private static uint TableOffset(byte[] font, string tag)
+    {
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < tables; i++)
+        {
+            if (System.Text.Encoding.ASCII.GetString(font, 12 + (i * 16), 4) == tag)
+            {
+                return BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(12 + (i * 16) + 8));
+            }
+        }
+
+        throw new InvalidDataException($"the font has no {tag} table");
     }
 
     public void Dispose()
@@ -81,7 +174,9 @@ public sealed class GameFontTests : IDisposable
         {
             var codepoints = GameFont.Codepoints();
             var atlas = prepared.Atlas;
-            Assert.Equal(codepoints.Length, prepared.Count);
+            var values = Enumerable.Range(0, prepared.Count).Select(i => prepared.Glyphs[i].Value).ToHashSet();
+            Assert.All(Enumerable.Range(33, 94), c => Assert.Contains(c, values)); // a face may lack a rare sign, never a letter
+            Assert.Subset(codepoints.ToHashSet(), values);
             Assert.True(atlas.Mipmaps > 1, "the atlas has no smaller levels for small labels");
 
             // Every glyph is in the atlas, which ends with its last row of glyphs (and their clear edge).

@@ -44,11 +44,13 @@ public sealed class DamagedFileTests : IDisposable
             File.Delete(FilePath + ".bak");
         }
 
+        // The latest stage is only in the damaged file: what of it can still be read is kept, the larger value winning.
+        var readable = Readable[damage];
         var log = new List<string>();
         using (var store = new PreferencesStore(_folder.Path, "progress", log.Add))
         {
-            Assert.Equal(withBackup ? 1 : 0, store.GetInt("saladButton"));
-            Assert.Equal(0, store.GetInt("fishPeelButton"));
+            Assert.Equal(Math.Max(withBackup ? 1 : 0, readable), store.GetInt("saladButton"));
+            Assert.Equal(readable, store.GetInt("fishPeelButton"));
             store.SetInt("stoveButton", 1);
         }
 
@@ -58,7 +60,7 @@ public sealed class DamagedFileTests : IDisposable
 
         var again = new List<string>();
         using var reopened = new PreferencesStore(_folder.Path, "progress", again.Add);
-        Assert.Equal(withBackup ? 2 : 1, reopened.Snapshot().Count);
+        Assert.Equal(readable > 0 ? 3 : withBackup ? 2 : 1, reopened.Snapshot().Count);
         Assert.Empty(again);
     }
 
@@ -93,6 +95,39 @@ public sealed class DamagedFileTests : IDisposable
         ["value edited, checksum stale"] = good => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("=1\n", "=7\n")),
         ["another header"] = good => [(byte)'G', .. good[1..]],
     };
+
+    // The value each key line still reads as, once damaged (0: the line is gone).
+    private static readonly Dictionary<string, int> Readable = new()
+    {
+        ["empty"] = 0,
+        ["one byte"] = 0,
+        ["half the header"] = 0,
+        ["header line only"] = 0,
+        ["cut inside a key line"] = 0,
+        ["cut before the checksum"] = 1,
+        ["last newline missing"] = 1,
+        ["garbage"] = 0,
+        ["value edited, checksum stale"] = 7,
+        ["another header"] = 1,
+    };
+
+    [Fact]
+    public void Set_aside_copies_never_overwrite_each_other_and_only_the_newest_few_are_kept()
+    {
+        // Starts one after another, many within one millisecond, as with a clock that stands still.
+        var log = new List<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            File.WriteAllText(FilePath, $"damaged {i}");
+            new PreferencesStore(_folder.Path, "progress", log.Add).Dispose();
+        }
+
+        var names = log.Select(line => line.Split("kept as ")[1].Split(';')[0]).ToList();
+        Assert.Equal(40, names.Distinct().Count());
+        var kept = Directory.GetFiles(_folder.Path, "progress.prefs.corrupt-*").Select(f => Path.GetFileName(f)).ToHashSet();
+        Assert.Equal(names.TakeLast(PreferencesStore.SetAsideKept).ToHashSet(), kept);
+        Assert.Equal("damaged 39", File.ReadAllText(Path.Combine(_folder.Path, names[^1])));
+    }
 
     private static byte[] RandomBytes(int count)
     {

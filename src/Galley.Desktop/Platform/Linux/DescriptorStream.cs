@@ -33,7 +33,7 @@ internal sealed class DescriptorStream(int descriptor) : Stream
 
     public override void Write(ReadOnlySpan<byte> buffer)
     {
-        if (LibC.Write(descriptor, buffer) is var errno and not 0)
+        if (LibC.WriteAll(descriptor, buffer) is var errno and not 0)
         {
             throw new IOException(LibC.Message(errno));
         }

@@ -6,7 +6,8 @@ namespace Galley.Desktop.Platform.Linux;
 
 /// <summary>
 /// The few libc calls .NET does not offer: opening without blocking (a named pipe must not hang a read),
-/// asking what an open file is, advisory locks that are exactly the ones other programs take, and syncing a folder.
+/// asking what an open file is, advisory locks that are exactly the ones other programs take, syncing a folder,
+/// and working inside an open folder without following any link (the *at calls).
 /// </summary>
 internal static class LibC
 {
@@ -15,22 +16,109 @@ internal static class LibC
     public const int EACCES = 13;
     public const int ENOTDIR = 20;
     public const int EWOULDBLOCK = 11;
+    public const int EEXIST = 17;
+    public const int ELOOP = 40;
+
+    /// <summary>Asks about the link itself, not what it points at.</summary>
+    public const int AT_SYMLINK_NOFOLLOW = 0x100;
+    public const int AT_REMOVEDIR = 0x200;
+    public const int AT_FDCWD = -100;
 
     private const int O_RDONLY = 0;
+    private const int O_WRONLY = 1;
     private const int O_CREAT = 0x40;
+    private const int O_EXCL = 0x80;
     private const int O_NONBLOCK = 0x800;
     private const int O_CLOEXEC = 0x80000;
+
+    // Arm's values differ from every other Linux's.
+    private static readonly bool Arm = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
+    private static readonly int O_DIRECTORY = Arm ? 0x4000 : 0x10000;
+    private static readonly int O_NOFOLLOW = Arm ? 0x8000 : 0x20000;
     private const int LOCK_SH = 1;
     private const int LOCK_EX = 2;
     private const int LOCK_NB = 4;
     private const int AT_EMPTY_PATH = 0x1000;
     private const uint STATX_TYPE_SIZE = 0x1 | 0x200;
+    private const uint STATX_TYPE_SIZE_MTIME = STATX_TYPE_SIZE | 0x40;
 
     /// <summary>Opens for reading without waiting for a writer; -1 with the errno on failure.</summary>
     public static int OpenForReading(string path, out int errno) => Result(open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC, 0), out errno);
 
-    /// <summary>Opens for reading, creating it if needed: enough to lock it, even when another user made it.</summary>
-    public static int OpenOrCreate(string path, out int errno) => Result(open(path, O_RDONLY | O_CREAT | O_CLOEXEC, 0b110_100_100), out errno);
+    /// <summary>Opens for reading without waiting for a writer and without following a link at the last name.</summary>
+    public static int OpenForReadingNoLink(string path, out int errno) =>
+        Result(open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC | O_NOFOLLOW, 0), out errno);
+
+    /// <summary>Opens a folder inside an open one (or at a path, with <see cref="AT_FDCWD"/>), refusing a link there.</summary>
+    public static int OpenFolderAt(int folder, string name, out int errno) =>
+        Result(openat(folder, name, O_RDONLY | O_DIRECTORY | O_NOFOLLOW | O_CLOEXEC, 0), out errno);
+
+    /// <summary>Opens a name in an open folder for reading: no link followed, no waiting for a writer.</summary>
+    public static int OpenFileAt(int folder, string name, out int errno) =>
+        Result(openat(folder, name, O_RDONLY | O_NONBLOCK | O_NOFOLLOW | O_CLOEXEC, 0), out errno);
+
+    /// <summary>Makes a new file in an open folder; fails when anything at all, a link included, is there.</summary>
+    public static int CreateNewAt(int folder, string name, out int errno) =>
+        Result(openat(folder, name, O_WRONLY | O_CREAT | O_EXCL | O_NOFOLLOW | O_CLOEXEC, 0b110_100_100), out errno);
+
+    /// <summary>0, or the errno.</summary>
+    public static int MakeFolderAt(int folder, string name) => mkdirat(folder, name, 0b111_101_101) == 0 ? 0 : Marshal.GetLastPInvokeError();
+
+    /// <summary>Removes a name from an open folder (the link itself, never its target); 0 or the errno.</summary>
+    public static int RemoveAt(int folder, string name, int flags) => unlinkat(folder, name, flags) == 0 ? 0 : Marshal.GetLastPInvokeError();
+
+    /// <summary>Renames within an open folder; whatever was at the new name, a link included, is replaced, not followed.</summary>
+    public static int RenameAt(int folder, string from, string to) => renameat(folder, from, folder, to) == 0 ? 0 : Marshal.GetLastPInvokeError();
+
+    /// <summary>Sets an open file's times to now; 0 or the errno.</summary>
+    public static int TouchOpen(int descriptor) => futimens(descriptor, IntPtr.Zero) == 0 ? 0 : Marshal.GetLastPInvokeError();
+
+    /// <summary>What a name in an open folder is, the link itself when it is one; null when nothing is there.</summary>
+    public static (FileKind Kind, long Size, DateTime LastWriteUtc)? DescribeAt(int folder, string name)
+    {
+        var buffer = new byte[256];
+        if (statx(folder, name, AT_SYMLINK_NOFOLLOW, STATX_TYPE_SIZE_MTIME, buffer) != 0)
+        {
+            return null;
+        }
+
+        var mode = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(28));
+        var kind = (mode & 0xF000) == 0xA000 ? FileKind.Link : KindOf(mode & 0xF000);
+        var seconds = BinaryPrimitives.ReadInt64LittleEndian(buffer.AsSpan(112));
+        var nanoseconds = BinaryPrimitives.ReadUInt32LittleEndian(buffer.AsSpan(120));
+        return (kind, (long)BinaryPrimitives.ReadUInt64LittleEndian(buffer.AsSpan(40)), Time(seconds, nanoseconds));
+    }
+
+    /// <summary>Writes all of <paramref name="bytes"/> where the descriptor's own offset is (a shared log file
+    /// stays in order); 0 or the errno.</summary>
+    public static int WriteAll(int descriptor, ReadOnlySpan<byte> bytes)
+    {
+        while (bytes.Length > 0)
+        {
+            var count = (long)write(descriptor, ref MemoryMarshal.GetReference(bytes), bytes.Length);
+            if (count < 0)
+            {
+                var errno = Marshal.GetLastPInvokeError();
+                if (errno == EINTR)
+                {
+                    continue;
+                }
+
+                return errno;
+            }
+
+            bytes = bytes[(int)count..];
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// Opens for reading, creating it if needed: enough to lock it, even when another user made it. A link
+    /// there is refused (ELOOP), so the lock never makes or opens a file elsewhere.
+    /// </summary>
+    public static int OpenOrCreate(string path, out int errno) =>
+        Result(open(path, O_RDONLY | O_CREAT | O_NOFOLLOW | O_CLOEXEC, 0b110_100_100), out errno);
 
     /// <summary>Opens a folder, to sync it.</summary>
     public static int OpenFolder(string path, out int errno) => Result(open(path, O_RDONLY | O_CLOEXEC, 0), out errno);
@@ -60,24 +148,6 @@ internal static class LibC
                 return count;
             }
         }
-    }
-
-    /// <summary>Writes all of <paramref name="from"/> where the descriptor's own offset is (a shared log file
-    /// stays in order); 0, or the errno.</summary>
-    public static int Write(int descriptor, ReadOnlySpan<byte> from)
-    {
-        while (!from.IsEmpty)
-        {
-            var count = (int)write(descriptor, ref MemoryMarshal.GetReference(from), from.Length);
-            if (count < 0 && Marshal.GetLastPInvokeError() is var errno && errno != EINTR)
-            {
-                return errno;
-            }
-
-            from = from[Math.Max(count, 0)..];
-        }
-
-        return 0;
     }
 
     /// <summary>True when the lock was taken; false with the errno (EWOULDBLOCK: another holder has it).</summary>
@@ -124,6 +194,12 @@ internal static class LibC
         _ => FileKind.Other,
     };
 
+    // A time past what the clock types hold reads as the latest they do.
+    private static DateTime Time(long seconds, uint nanoseconds) =>
+        seconds >= (DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds ? DateTime.MaxValue
+        : seconds <= -(DateTime.UnixEpoch - DateTime.MinValue).TotalSeconds ? DateTime.MinValue
+        : DateTime.UnixEpoch.AddTicks((seconds * TimeSpan.TicksPerSecond) + (nanoseconds / 100));
+
     private static int Result(int value, out int errno)
     {
         errno = value < 0 ? Marshal.GetLastPInvokeError() : 0;
@@ -134,10 +210,27 @@ internal static class LibC
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", SetLastError = true)]
-    private static extern nint read(int descriptor, ref byte buffer, nint count);
+    private static extern int openat(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkdirat(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int unlinkat(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int renameat(int fromFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string from, int toFolder,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int futimens(int descriptor, IntPtr times);
 
     [DllImport("libc", SetLastError = true)]
     private static extern nint write(int descriptor, ref byte buffer, nint count);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint read(int descriptor, ref byte buffer, nint count);
+
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int descriptor, int operation);

@@ -8,16 +8,29 @@ internal sealed class LinuxFiles : ISystemFiles
     public IOpenedFile OpenForReading(string path)
     {
         var descriptor = LibC.OpenForReading(path, out var errno);
-        if (descriptor < 0)
-        {
-            throw errno switch
-            {
-                LibC.ENOENT or LibC.ENOTDIR => new FileNotFoundException("there is no such file", path),
-                LibC.EACCES => new UnauthorizedAccessException("permission denied"),
-                _ => new IOException(LibC.Message(errno)),
-            };
-        }
+        return descriptor < 0 ? throw OpenFailure(errno, path) : Opened(descriptor);
+    }
 
+    public IOpenedFile OpenForReadingNoLink(string path)
+    {
+        var descriptor = LibC.OpenForReadingNoLink(path, out var errno);
+        return descriptor >= 0 ? Opened(descriptor)
+            : errno == LibC.ELOOP ? throw new RefusedFileException("is a link, not a file")
+            : throw OpenFailure(errno, path);
+    }
+
+    public IOwnFolder OpenOwnFolder(string path) => LinuxOwnFolder.Open(path);
+
+    internal static Exception OpenFailure(int errno, string path) => errno switch
+    {
+        LibC.ENOENT or LibC.ENOTDIR => new FileNotFoundException("there is no such file", path),
+        LibC.EACCES => new UnauthorizedAccessException("permission denied"),
+        _ => new IOException(LibC.Message(errno)),
+    };
+
+    /// <summary>An open descriptor with what it is, asked of the descriptor itself; closed when that cannot be told.</summary>
+    internal static IOpenedFile Opened(int descriptor)
+    {
         if (LibC.Describe(descriptor) is not var (kind, size))
         {
             LibC.Close(descriptor);
@@ -30,6 +43,13 @@ internal sealed class LinuxFiles : ISystemFiles
     public ILockFile OpenLockFile(string path)
     {
         var descriptor = LibC.OpenOrCreate(path, out var errno);
+        if (descriptor < 0 && errno == LibC.ELOOP)
+        {
+            // A link where the lock file goes: it goes itself (its target stays), and the lock file is made.
+            File.Delete(path);
+            descriptor = LibC.OpenOrCreate(path, out errno);
+        }
+
         return descriptor < 0 ? throw new IOException(LibC.Message(errno)) : new LinuxLockFile(descriptor);
     }
 
