@@ -1,4 +1,5 @@
 using System.Globalization;
+using Galley.Desktop.Platform;
 using Galley.Game.Autoplay;
 using Galley.Game.Shell;
 
@@ -7,7 +8,7 @@ namespace Galley.Desktop.Boot;
 /// <summary>Reads the command line; a fault comes back as one line saying what is wrong.</summary>
 public static class LaunchOptionsParser
 {
-    public const string Usage = """
+    public static readonly string Usage = $$"""
         usage: galley [options]
           --windowed              play in a window (F11 or Alt+Enter toggles)
           --fullscreen            play full screen
@@ -30,10 +31,18 @@ public static class LaunchOptionsParser
           --version               print the game's version
           --help                  show this text
 
-        Pictures and glyphs drawn once are kept in the cache folder, $XDG_CACHE_HOME/galley (else
-        ~/.cache/galley): at most 512 MiB (about 210 MB for a 1920 x 1080 window, 476 MB at 3840 x 2160),
+        Pictures and glyphs drawn once are kept in the cache folder, {{CacheFolderNamed(UserFolders.Current)}}:
+        at most 512 MiB (about 210 MB for a 1920 x 1080 window, 476 MB at 3840 x 2160),
         the window sizes used longest ago removed first. It may be deleted at any time.
         """;
+
+    /// <summary>The cache folder as each system's users write it.</summary>
+    public static string CacheFolderNamed(HostSystem system) => system switch
+    {
+        HostSystem.Windows => @"%LOCALAPPDATA%\Galley",
+        HostSystem.MacOS => "~/Library/Caches/Galley",
+        _ => "$XDG_CACHE_HOME/galley (else ~/.cache/galley)",
+    };
 
     private static readonly Dictionary<string, InputPath> AutoplayDevices = new()
     {
