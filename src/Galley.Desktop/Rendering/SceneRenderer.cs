@@ -52,6 +52,11 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
         }
 
         var world = obj.LocalMatrix * parentWorld;
+        if (obj.DrawOffset != Vector3.Zero)
+        {
+            world *= Matrix4x4.CreateTranslation(obj.DrawOffset);
+        }
+
         if (obj.GetComponent<Button>() is { Pressed: true })
         {
             var centre = new Vector3((new Vector2(0.5f, 0.5f) - obj.Pivot) * obj.Size, 0);
