@@ -19,7 +19,7 @@ public class SharedPiecesTests
         { "win-particles", "winParticles", Array.Empty<string>(), Array.Empty<string>() },
         { "next-button", "nextButton", Array.Empty<string>(), new[] { "pulse" } },
         { "hand-hint", "handHint", new[] { "glove" }, new[] { "drag", "tap" } },
-        { "stage-backdrop", "stageBackdrop", Array.Empty<string>(), Array.Empty<string>() },
+        { "stage-backdrop", "stageBackdrop", new[] { "shelfJars" }, Array.Empty<string>() },
     };
 
     [Theory]
