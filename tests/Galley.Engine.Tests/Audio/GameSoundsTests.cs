@@ -36,6 +36,9 @@ public class GameSoundsTests
         { "sizzle", 0.05, 1.5 },
         { "fishCut", 0.05, 1.5 },
         { "notYet", 0.05, 1.5 },
+        { "giggle", 0.05, 1.5 },
+        { "wiggle", 0.05, 1.5 },
+        { "fanfare", 0.05, 2.5 },
         { "music", 16, 32 },
     };
 
