@@ -172,4 +172,46 @@ public class SaladLeafRulesTests
         host.DragAlong("hand", over, clear, over, clear, over);
         Assert.Equal(3, host.Find("hand").Require<ApplicatorListener_tamrik>().Collision);
     }
+
+    [Fact]
+    public void Strokes_inside_the_bunch_count_no_rub_but_the_bunch_shivers_at_every_one()
+    {
+        using var host = Salad();
+        host.Seconds(1);
+        var hand = host.Find("hand");
+        var leaves = host.Find("leaves");
+        var listener = hand.Require<ApplicatorListener_tamrik>();
+
+        // The hand goes into the bunch once (one rub), then strokes to and fro inside it.
+        var camera = host.Runtime.Camera;
+        var pointer = host.ScreenCentre(hand);
+        host.PointerFrame(pointer, true);
+        var inside = camera.WorldToScreen(new Vector3(HeadlessHost.WorldCentre(leaves), 0));
+        for (var i = 1; i <= 20; i++)
+        {
+            host.PointerFrame(Vector2.Lerp(pointer, inside, i / 20f), true);
+        }
+
+        var rubs = listener.Collision;
+        var shivers = 0;
+        for (var stroke = 0; stroke < 6; stroke++)
+        {
+            var shook = false;
+            for (var i = 0; i < 6; i++)
+            {
+                host.PointerFrame(inside + new Vector2(stroke % 2 == 0 ? 4 * i : 24 - (4 * i), 0), true);
+                shook |= leaves.DrawOffset != Vector3.Zero;
+            }
+
+            shivers += shook ? 1 : 0;
+        }
+
+        Assert.Equal(1, rubs);
+        Assert.Equal(rubs, listener.Collision);
+        Assert.Equal(6, shivers);
+        Assert.Equal(HeadlessHost.WorldCentre(leaves), HeadlessHost.WorldCentre(host.Find("leaves")));
+        host.PointerFrame(inside, false);
+        host.Seconds(0.5);
+        Assert.Equal(Vector3.Zero, leaves.DrawOffset);
+    }
 }
