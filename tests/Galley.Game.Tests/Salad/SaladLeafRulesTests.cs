@@ -118,7 +118,7 @@ public class SaladLeafRulesTests
     }
 
     [Fact]
-    public void A_loose_leaf_dropped_beside_the_plate_stays_there_and_can_be_taken_again()
+    public void A_loose_leaf_dropped_beside_the_plate_floats_back_shows_the_way_again_and_can_be_taken_again()
     {
         using var host = Salad();
         for (var n = 0; n < SaladLeafRules.RubsPerLeaf; n++)
@@ -127,12 +127,13 @@ public class SaladLeafRulesTests
         }
 
         var leaf = host.Find("l4");
-        var beside = new Vector2(0.5f, 1.5f);
-        host.DragAlong("l4", beside);
+        host.Seconds(0.5);
+        var freed = leaf.WorldPosition;
+        host.DragAlong("l4", new Vector2(0.5f, 1.5f));
         host.Frames(30);
         Assert.True(leaf.ActiveSelf);
-        Assert.Equal(beside.X, leaf.WorldPosition.X, 3);
-        Assert.Equal(beside.Y, leaf.WorldPosition.Y, 3);
+        Assert.Equal(freed, leaf.WorldPosition);
+        Assert.True(host.Find("leafHint").IsActiveInScene);
         Assert.False(host.Find("plate").GetChild(0).ActiveSelf);
 
         host.DragOnto("l4", "plate");
