@@ -21,6 +21,7 @@ public static class ShotPlan
             new("02-main-menu", 2, nameof(GameScene.MAINMENU)),
             new("03-selection-new-game", 2.5, nameof(GameScene.SELECTION)),
             new("04-selection-all-served", 2.5, nameof(GameScene.SELECTION), Played: true),
+            new("04-selection-finale", 1.2, nameof(GameScene.SELECTION), Served: true),
         };
         foreach (var stage in Enum.GetValues<GameScene>().Where(s => s >= GameScene.LEVEL0))
         {
