@@ -29,7 +29,7 @@ public static class ShotPlan
             var prefix = $"{5 + stage - GameScene.LEVEL0:00}-{screen}";
             shots.Add(new($"{prefix}-a-opening", 1.5, stage.ToString(), Autoplay: true));
             shots.AddRange(Moments.Select((m, i) => new Shot($"{prefix}-{(char)('b' + i)}-playing", Math.Round(seconds * m, 1), stage.ToString(), Autoplay: true)));
-            shots.Add(new($"{prefix}-d-finished", Math.Round(Math.Max(1.5, seconds - 0.5), 1), stage.ToString(), Autoplay: true));
+            shots.Add(new($"{prefix}-d-finished", Math.Round(Math.Max(1.5, seconds - 1.5), 1), stage.ToString(), Autoplay: true));
         }
 
         return shots;
