@@ -236,6 +236,20 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Whether this object is <paramref name="ancestor"/> or lies inside it.</summary>
+    public bool IsWithin(SceneObject ancestor)
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The largest world scale factor of this object's x and y axes.</summary>
     public Vector2 WorldScale2D
     {

@@ -83,7 +83,7 @@ public sealed class TweenSystem
     {
         for (var i = 0; i < _count; i++)
         {
-            if (IsWithin(_tweens[i].Target, root))
+            if (_tweens[i].Target.IsWithin(root))
             {
                 Drop(ref _tweens[i]);
             }
@@ -150,19 +150,6 @@ public sealed class TweenSystem
         }
 
         CompactUnlessAdvancing();
-    }
-
-    private static bool IsWithin(SceneObject obj, SceneObject root)
-    {
-        for (var o = obj; o != null; o = o.Parent)
-        {
-            if (o == root)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     // Exact on the target at the end, and exactly still on any axis where start and target agree.
@@ -269,7 +256,7 @@ public sealed class TweenSystem
     {
         for (var i = 0; i < _count; i++)
         {
-            if (IsWithin(_tweens[i].Target, root))
+            if (_tweens[i].Target.IsWithin(root))
             {
                 _tweens[i].Paused = paused;
             }

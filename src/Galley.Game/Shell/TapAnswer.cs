@@ -30,7 +30,7 @@ public sealed class TapAnswer : Component
         {
             var world = Runtime.Camera.ScreenToWorld(input.PointerPosition, 0);
             var hit = events.HitTest(input.PointerPosition);
-            _held = HitArea.ContainsGrown(Object, new Vector2(world.X, world.Y)) && (hit == null || IsWithin(hit, Object) || IsWithin(Object, hit));
+            _held = HitArea.ContainsGrown(Object, new Vector2(world.X, world.Y)) && (hit == null || hit.IsWithin(Object) || Object.IsWithin(hit));
             _dragged = false;
             if (_held && !item)
             {
@@ -65,18 +65,5 @@ public sealed class TapAnswer : Component
         {
             TouchAnswer.Wiggle(this, moved);
         }
-    }
-
-    private static bool IsWithin(SceneObject o, SceneObject ancestor)
-    {
-        for (var p = o; p != null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }
