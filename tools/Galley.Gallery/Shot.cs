@@ -2,12 +2,15 @@ using System.Globalization;
 
 namespace Galley.Gallery;
 
-/// <summary>One picture of the gallery: how the game is started, and the game time it is taken at.</summary>
-public sealed record Shot(string Name, double At, string? Start = null, bool Autoplay = false, bool Played = false)
+/// <summary>
+/// One picture of the gallery: how the game is started, and the game time it is taken at. Played pictures
+/// start from the progress of a whole game; Served ones from the same progress before its finale was seen.
+/// </summary>
+public sealed record Shot(string Name, double At, string? Start = null, bool Autoplay = false, bool Played = false, bool Served = false)
 {
-    public IEnumerable<string> Arguments(string file, string dataDir)
+    public IEnumerable<string> Arguments(string file, string dataDir, ShotSize size)
     {
-        yield return "--windowed";
+        yield return size.FillsScreen ? "--fullscreen" : "--windowed";
         yield return "--mute";
         yield return "--data-dir";
         yield return dataDir;

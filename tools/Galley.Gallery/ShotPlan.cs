@@ -21,6 +21,7 @@ public static class ShotPlan
             new("02-main-menu", 2, nameof(GameScene.MAINMENU)),
             new("03-selection-new-game", 2.5, nameof(GameScene.SELECTION)),
             new("04-selection-all-served", 2.5, nameof(GameScene.SELECTION), Played: true),
+            new("04-selection-finale", 1.2, nameof(GameScene.SELECTION), Served: true),
         };
         foreach (var stage in Enum.GetValues<GameScene>().Where(s => s >= GameScene.LEVEL0))
         {
@@ -28,7 +29,7 @@ public static class ShotPlan
             var prefix = $"{5 + stage - GameScene.LEVEL0:00}-{screen}";
             shots.Add(new($"{prefix}-a-opening", 1.5, stage.ToString(), Autoplay: true));
             shots.AddRange(Moments.Select((m, i) => new Shot($"{prefix}-{(char)('b' + i)}-playing", Math.Round(seconds * m, 1), stage.ToString(), Autoplay: true)));
-            shots.Add(new($"{prefix}-d-finished", Math.Round(Math.Max(1.5, seconds - 0.5), 1), stage.ToString(), Autoplay: true));
+            shots.Add(new($"{prefix}-d-finished", Math.Round(Math.Max(1.5, seconds - 1.5), 1), stage.ToString(), Autoplay: true));
         }
 
         return shots;

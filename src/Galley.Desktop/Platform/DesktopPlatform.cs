@@ -21,18 +21,20 @@ public sealed class DesktopPlatform : PlatformBase
 
     public override PlatformKind Kind => PlatformKind.Desktop;
 
-    protected override void Open(string url)
+    protected override bool Open(string url)
     {
         var start = new ProcessStartInfo(_opener) { UseShellExecute = false };
         start.ArgumentList.Add(url);
         try
         {
             // Not waited for: the opener hands the address over and ends on its own.
-            Process.Start(start)?.Dispose();
+            using var opener = Process.Start(start);
+            return opener != null;
         }
         catch (Win32Exception e)
         {
             Log($"platform: cannot open {url}: {_opener} is not available ({e.Message})");
+            return false;
         }
     }
 }

@@ -9,7 +9,7 @@ namespace Galley.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene: roots in drawing order, then each hierarchy parents first and earlier children first,
-/// only what is active. Pictures and particles are textured triangles through the object's whole
+/// only what is active, inside the picture area. Pictures and particles are textured triangles through the object's whole
 /// placement; labels are lines of the game font. Every texture is premultiplied, and so is every colour,
 /// so an edge over the background blends without a seam.
 /// </summary>
@@ -31,6 +31,7 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
     {
         Rlgl.DisableBackfaceCulling(); // flipped objects wind the other way round
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        PictureClip.Begin(runtime.Camera);
         DrawOrder.SortedRoots(runtime, _roots);
         foreach (var root in _roots)
         {
@@ -41,6 +42,7 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
         }
 
         Rlgl.SetTexture(0);
+        PictureClip.End();
         Raylib.EndBlendMode();
     }
 
@@ -52,6 +54,11 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
         }
 
         var world = obj.LocalMatrix * parentWorld;
+        if (obj.DrawOffset != Vector3.Zero)
+        {
+            world *= Matrix4x4.CreateTranslation(obj.DrawOffset);
+        }
+
         if (obj.GetComponent<Button>() is { Pressed: true })
         {
             var centre = new Vector3((new Vector2(0.5f, 0.5f) - obj.Pivot) * obj.Size, 0);

@@ -214,6 +214,42 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// A passing displacement in world units, added only where the object and its children are drawn: shakes
+    /// and punches use it, so they never move the object, its collider or its hit area, and a move made
+    /// meanwhile stands.
+    /// </summary>
+    public Vector3 DrawOffset { get; set; }
+
+    /// <summary>Where the object is seen: its world position with its own and its parents' draw offsets.</summary>
+    public Vector3 DrawnPosition
+    {
+        get
+        {
+            var p = WorldPosition;
+            for (var o = this; o != null; o = o.Parent)
+            {
+                p += o.DrawOffset;
+            }
+
+            return p;
+        }
+    }
+
+    /// <summary>Whether this object is <paramref name="ancestor"/> or lies inside it.</summary>
+    public bool IsWithin(SceneObject ancestor)
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The largest world scale factor of this object's x and y axes.</summary>
     public Vector2 WorldScale2D
     {

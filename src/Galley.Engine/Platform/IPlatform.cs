@@ -8,8 +8,11 @@ public interface IPlatform
     /// <summary>Set once <see cref="Quit"/> has been called; the host ends the run after the frame.</summary>
     bool QuitRequested { get; }
 
-    /// <summary>Opens a store address in the store application or a browser, if it is one of the game's own.</summary>
-    void OpenUrl(string url);
+    /// <summary>
+    /// Opens a store address in the store application or a browser, if it is one of the game's own. False when
+    /// it was refused or nothing could be asked to open it, so the game can say so.
+    /// </summary>
+    bool OpenUrl(string url);
 
     void Quit();
 

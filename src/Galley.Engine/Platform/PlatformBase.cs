@@ -36,15 +36,15 @@ public abstract class PlatformBase : IPlatform
 
     protected Action<string> Log { get; }
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (_links.RefusalReason(url) is { } reason)
         {
             Log($"platform: refused to open {LogText.Escape(url)}: {reason}");
-            return;
+            return false;
         }
 
-        Open(url);
+        return Open(url);
     }
 
     public void Quit() => QuitRequested = true;
@@ -75,6 +75,6 @@ public abstract class PlatformBase : IPlatform
 
     public int RandomRange(int minInclusive, int maxExclusive) => _random.Range(minInclusive, maxExclusive);
 
-    /// <summary>Opens an address that has passed the store-address check.</summary>
-    protected abstract void Open(string url);
+    /// <summary>Opens an address that has passed the store-address check; false when nothing could be asked to.</summary>
+    protected abstract bool Open(string url);
 }

@@ -32,5 +32,17 @@ public sealed class RecordingPlatform : PlatformBase
         KeepDisplayAwakeRequests++;
     }
 
-    protected override void Open(string url) => _openedUrls.Add(url);
+    /// <summary>Set, every allowed address fails to open, as on a system with nothing to open it.</summary>
+    public bool OpenerMissing { get; set; }
+
+    protected override bool Open(string url)
+    {
+        if (OpenerMissing)
+        {
+            return false;
+        }
+
+        _openedUrls.Add(url);
+        return true;
+    }
 }

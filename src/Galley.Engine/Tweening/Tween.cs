@@ -13,7 +13,7 @@ internal struct Tween
     public float DurationSeconds;
     public double ElapsedSeconds;
 
-    /// <summary>The start value: world position (move, shake, punch), local scale or Euler angles.</summary>
+    /// <summary>The start value: world position (move), local scale or Euler angles; unused by shakes and punches.</summary>
     public Vector3 From;
 
     /// <summary>The target value (move, scale, rotate) or the reach (shake, punch).</summary>
@@ -27,12 +27,16 @@ internal struct Tween
     public bool Paused;
     public bool Removed;
 
+    /// <summary>Shakes and punches drive the object's draw offset, never its position.</summary>
+    public const int OffsetChannel = 4;
+
     /// <summary>Tweens of the same channel on one object would fight over the same values.</summary>
     public readonly int Channel => Kind switch
     {
-        TweenKind.Move or TweenKind.Shake or TweenKind.Punch => 1,
+        TweenKind.Move => 1,
         TweenKind.Scale => 2,
         TweenKind.Rotate => 3,
+        TweenKind.Shake or TweenKind.Punch => OffsetChannel,
         _ => 0,
     };
 }

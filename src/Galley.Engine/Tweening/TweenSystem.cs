@@ -11,7 +11,9 @@ namespace Galley.Engine.Tweening;
 /// <list type="bullet">
 /// <item>A tween starts from its object's state at the call and first advances in the next frame's tween
 /// step, so it ends the given time after the call, like a delayed action.</item>
-/// <item>Moves, shakes and punches work on the world position; scale and rotation on the local ones.</item>
+/// <item>Moves work on the world position; scale and rotation on the local ones. Shakes and punches only
+/// displace where the object is drawn (its draw offset), so they never move it, its collider or its hit
+/// area, never fight a move, and leave no offset once they end or are stopped.</item>
 /// <item>A tween that runs once lands exactly on its target, then calls its completion action: the first
 /// component of its object that has an action of that name. Looping tweens never end by themselves.</item>
 /// <item>A new tween replaces any tween on the same object that drives the same values (position,
@@ -53,18 +55,18 @@ public sealed class TweenSystem
         Add(obj, TweenKind.Rotate, obj.LocalEuler, obj.LocalEuler + (turns * FullTurnDegrees), seconds, ease, loop, onComplete);
 
     /// <summary>
-    /// Displaces the object at random, by up to the amount on each axis, dying down evenly over the time
-    /// and ending where it started. The easing is not used: the fading is the curve.
+    /// Displaces where the object is drawn at random, by up to the amount on each axis, dying down evenly
+    /// over the time and ending with no displacement. The easing is not used: the fading is the curve.
     /// </summary>
     public void ShakePosition(SceneObject obj, Vector3 amount, float seconds, EaseType ease = EaseType.linear, LoopType loop = LoopType.none, string? onComplete = null) =>
-        Add(obj, TweenKind.Shake, obj.WorldPosition, amount, seconds, ease, loop, onComplete);
+        Add(obj, TweenKind.Shake, Vector3.Zero, amount, seconds, ease, loop, onComplete);
 
     /// <summary>
-    /// Knocks the object toward the amount and lets it spring back to where it started, along the punch
-    /// curve whatever easing is passed.
+    /// Knocks where the object is drawn toward the amount and lets it spring back, along the punch curve
+    /// whatever easing is passed.
     /// </summary>
     public void PunchPosition(SceneObject obj, Vector3 amount, float seconds, EaseType ease = EaseType.linear, LoopType loop = LoopType.none, string? onComplete = null) =>
-        Add(obj, TweenKind.Punch, obj.WorldPosition, amount, seconds, ease, loop, onComplete);
+        Add(obj, TweenKind.Punch, Vector3.Zero, amount, seconds, ease, loop, onComplete);
 
     /// <summary>Changes nothing for the time, then calls its completion action; pause and stop treat it as any tween.</summary>
     public void Wait(SceneObject obj, float seconds, string? onComplete = null) =>
@@ -100,9 +102,9 @@ public sealed class TweenSystem
     {
         for (var i = 0; i < _count; i++)
         {
-            if (IsWithin(_tweens[i].Target, root))
+            if (_tweens[i].Target.IsWithin(root))
             {
-                _tweens[i].Removed = true;
+                Drop(ref _tweens[i]);
             }
         }
 
@@ -169,19 +171,6 @@ public sealed class TweenSystem
         CompactUnlessAdvancing();
     }
 
-    private static bool IsWithin(SceneObject obj, SceneObject root)
-    {
-        for (var o = obj; o != null; o = o.Parent)
-        {
-            if (o == root)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     // Exact on the target at the end, and exactly still on any axis where start and target agree.
     private static Vector3 Blend(Vector3 from, Vector3 to, float f) => f == 1f ? to : from + ((to - from) * f);
 
@@ -209,7 +198,7 @@ public sealed class TweenSystem
                 ref var other = ref _tweens[i];
                 if (other.Target == obj && other.Channel == tween.Channel)
                 {
-                    other.Removed = true;
+                    Drop(ref other);
                 }
             }
 
@@ -242,11 +231,21 @@ public sealed class TweenSystem
                 break;
             case TweenKind.Shake:
                 var jolt = new Vector3(Jitter(), Jitter(), Jitter());
-                obj.WorldPosition = t.From + (t.To * jolt * (1f - progress));
+                obj.DrawOffset = t.To * jolt * (1f - progress);
                 break;
             case TweenKind.Punch:
-                obj.WorldPosition = t.From + (t.To * Easing.Evaluate(EaseType.punch, progress));
+                obj.DrawOffset = t.To * Easing.Evaluate(EaseType.punch, progress);
                 break;
+        }
+    }
+
+    // A shake or punch stopped midway takes its displacement with it.
+    private static void Drop(ref Tween t)
+    {
+        t.Removed = true;
+        if (t.Channel == Tween.OffsetChannel)
+        {
+            t.Target.DrawOffset = Vector3.Zero;
         }
     }
 
@@ -276,7 +275,7 @@ public sealed class TweenSystem
     {
         for (var i = 0; i < _count; i++)
         {
-            if (IsWithin(_tweens[i].Target, root))
+            if (_tweens[i].Target.IsWithin(root))
             {
                 _tweens[i].Paused = paused;
             }

@@ -4,6 +4,7 @@ using Galley.Engine.Core;
 using Galley.Engine.Physics;
 using Galley.Engine.Tweening;
 using Galley.Engine.UI;
+using Galley.Game.Shell;
 using Galley.Game.Stages;
 using Galley.Game.Stages.Cutting;
 using Galley.Game.Stages.Stove;
@@ -19,6 +20,8 @@ namespace Galley.Game.Items;
 public sealed class ApplicatorListener_tamrik : Component, IDragHandler, IContactHandler
 {
     private SceneObject _rect = null!;
+    private Vector2 _pickedUpAt;
+    private bool _ruledThisDrag;
 
     public Vector2 anchorPos;
     public int Collision;
@@ -39,6 +42,8 @@ public sealed class ApplicatorListener_tamrik : Component, IDragHandler, IContac
 
     public void OnDragBegin()
     {
+        _pickedUpAt = _rect.AnchoredPosition;
+        _ruledThisDrag = false;
         if (DragTable.Begin.TryGetValue(Object.Name, out var steps))
         {
             steps(this);
@@ -64,6 +69,14 @@ public sealed class ApplicatorListener_tamrik : Component, IDragHandler, IContac
         {
             steps(this);
         }
+
+        // Put back where it was picked up before its turn, having done nothing. An item that waits its turn
+        // has said so when it was picked up.
+        var early = !WaitsItsTurn.IsItsTurn(Object) && Object.GetComponent<WaitsItsTurn>() == null;
+        if (early && !_ruledThisDrag && Object.IsActiveInScene && _rect.AnchoredPosition == _pickedUpAt)
+        {
+            TouchAnswer.NotYet(this, Object);
+        }
     }
 
     public void OnContactBegin(SceneObject other)
@@ -75,6 +88,7 @@ public sealed class ApplicatorListener_tamrik : Component, IDragHandler, IContac
         {
             if (rules[i].Applies(Object.Name, other))
             {
+                _ruledThisDrag = true;
                 rules[i].Apply(this, other);
             }
         }

@@ -97,7 +97,7 @@ public static class DragTable
         if (a.OwnColliderLive)
         {
             a.obj.At(SoySauceSlot.Cap).SetParent(a.Object, keepWorldPlacement: true);
-            a.Object.GetChild(CapOnBottle).LocalPosition = new Vector3(-0.2f, 97, 0);
+            a.Object.GetChild(CapOnBottle).LocalPosition = new Vector3(-0.2f, 80, 0);
         }
     }
 

@@ -13,11 +13,16 @@ public sealed class WaitsItsTurn : Component, IDragHandler
 {
     public void OnDragBegin()
     {
-        if (!Object.Require<ApplicatorListener_tamrik>().Enabled || !Object.Require<Collider>().Enabled)
+        if (!IsItsTurn(Object))
         {
             TouchAnswer.NotYet(this, Object);
         }
     }
+
+    /// <summary>False for an item whose handler or collider is off; anything that is not an item is always ready.</summary>
+    public static bool IsItsTurn(SceneObject o) =>
+        o.GetComponent<ApplicatorListener_tamrik>() is not { } item
+        || (item.Enabled && o.GetComponent<Collider>() is not { Enabled: false });
 
     public void OnDragMove()
     {

@@ -17,22 +17,9 @@ public sealed class PadlockView : Component
     {
         var locked = Object.Require<Picture>().Color != Rgba.White;
         padlock.SetActive(locked);
-        if (locked && Runtime.Input.PointerPressedThisFrame && IsMine(Runtime.EventSystem.HitTest(Runtime.Input.PointerPosition)))
+        if (locked && Runtime.Input.PointerPressedThisFrame && Runtime.EventSystem.HitTest(Runtime.Input.PointerPosition)?.IsWithin(Object) == true)
         {
             TouchAnswer.NotYet(this, padlock);
         }
-    }
-
-    private bool IsMine(SceneObject? hit)
-    {
-        for (var o = hit; o != null; o = o.Parent)
-        {
-            if (o == Object)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

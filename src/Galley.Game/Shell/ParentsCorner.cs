@@ -85,6 +85,7 @@ public sealed class ParentsCorner : Component
     {
         EasyCarrySetting.Set(Runtime, !EasyCarrySetting.IsOn(Settings));
         Show();
+        Click();
     }
 
     public void askReset()

@@ -36,6 +36,9 @@ public sealed class SoundManager : Component
     public SoundClip? sizzle;
     public SoundClip? fishCut;
     public SoundClip? notYet;
+    public SoundClip? giggle;
+    public SoundClip? wiggle;
+    public SoundClip? fanfare;
     public AudioSource? Background;
 
     public static SoundManager instance => GameRuntime.Current.SharedInstances.Persistent<SoundManager>()!;
@@ -101,6 +104,15 @@ public sealed class SoundManager : Component
 
     /// <summary>A touch that counts but cannot do anything yet.</summary>
     public void PlayNotYetSound() => Cue(notYet);
+
+    /// <summary>A character tapped for fun.</summary>
+    public void PlayGiggleSound() => Cue(giggle);
+
+    /// <summary>A thing tapped that has nothing to do but may be tapped again.</summary>
+    public void PlayWiggleSound() => Cue(wiggle);
+
+    /// <summary>The whole meal served for the first time.</summary>
+    public void PlayFanfareSound() => Cue(fanfare);
 
     /// <summary>Silences every cue still sounding, not only the mixing one.</summary>
     public void StopMixerSound() => Object.Require<AudioSource>().Stop();

@@ -36,8 +36,17 @@ public sealed class StoreSettings
     /// <summary>The settings of the game whose frame is running.</summary>
     public static StoreSettings Current => From(GameRuntime.Current.Content.Settings);
 
-    /// <summary>Hands one of these addresses to the system's opener; the game never waits for the outcome.</summary>
-    public static void Open(string url) => GameRuntime.Current.Services.Platform.OpenUrl(url);
+    /// <summary>
+    /// Hands one of these addresses to the system's opener; the game never waits for the outcome. When
+    /// nothing could open it, the grown-up who asked is told so.
+    /// </summary>
+    public static void Open(string url)
+    {
+        if (!GameRuntime.Current.Services.Platform.OpenUrl(url))
+        {
+            StoreNotice.instance?.Show();
+        }
+    }
 
     /// <summary>Only these addresses are ever handed to the system's opener.</summary>
     public StoreLinks Links() => new(Promoted.Concat(MoreGames).Append(App).Append(Developer));

@@ -81,5 +81,14 @@ public sealed class moreAPPs : Component
 
     protected override void OnStart() => Runtime.Services.Platform.RequestScreenMode(1024, 768, true);
 
-    private static void Open(int game) => StoreSettings.Open(StoreSettings.Current.MoreGames[game - 1]);
+    // The tile wiggles as its page is asked for, since the store may take a moment or not come at all.
+    private void Open(int game)
+    {
+        if (Runtime.EventSystem.SelectedObject is { } tile)
+        {
+            TouchAnswer.Wiggle(this, tile);
+        }
+
+        StoreSettings.Open(StoreSettings.Current.MoreGames[game - 1]);
+    }
 }

@@ -16,9 +16,6 @@ public abstract class StageController : Component
     public const float LevelCompleteDelaySeconds = 3f;
     public const float CharacterWalkSeconds = 0.8f;
 
-    // The level-complete panel's fourth child is the celebration, whose animator plays its beats.
-    private const int CelebrationChild = 3;
-
     public List<SceneObject> emoji = new();
     public SceneObject? emojiDisplay;
     public SceneObject? levelcomplete;
@@ -58,12 +55,14 @@ public abstract class StageController : Component
         }
     }
 
-    /// <summary>The panel opens and the customer walks in; the timed sequence ProgressDisplay follows.</summary>
+    /// <summary>The panel opens with the dish on it and the customer comes in cheering; the timed sequence ProgressDisplay follows.</summary>
     public void ShowLevelComplete()
     {
         SoundManager.instance.PlaylevelCompleteSound();
         levelcomplete!.SetActive(true);
+        levelcomplete.GetComponent<FinishCard>()?.Lay();
         MoveAction(character!, characterPos!, CharacterWalkSeconds, EaseType.linear);
+        character!.GetComponent<Animator>()?.Play(FinishCard.Cheer);
         StartSequence(nameof(ProgressDisplay));
     }
 
@@ -71,7 +70,7 @@ public abstract class StageController : Component
     {
         yield return 1f;
         SoundManager.instance.PlayAmazingSound();
-        var beats = levelcomplete!.GetChild(CelebrationChild).Require<Animator>();
+        var beats = levelcomplete!.GetChild(FinishCard.CelebrationChild).Require<Animator>();
         beats.Play("smile");
         yield return 0.5f;
         beats.Play("happydisplay");

@@ -1,4 +1,5 @@
 using Galley.Engine.Preferences;
+using Galley.Game.Shell;
 using Xunit.Abstractions;
 
 namespace Galley.Desktop.Tests.Robustness;
@@ -52,7 +53,9 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 if (level == Chain.Length)
                 {
                     var shown = GameProcess.RunProgram(GameProcess.Program, "--data-dir", data, "--show-progress");
-                    Assert.Equal((0, string.Concat(Chain.Order(StringComparer.Ordinal).Select(k => k + "=1\n"))), (shown.ExitCode, shown.Stdout));
+                    var chainLines = string.Concat(shown.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                        .Where(l => !l.StartsWith(Finale.SeenKey + "=", StringComparison.Ordinal)).Select(l => l + "\n"));
+                    Assert.Equal((0, string.Concat(Chain.Order(StringComparer.Ordinal).Select(k => k + "=1\n"))), (shown.ExitCode, chainLines));
 
                     // The meal is served: the next round plays the chain again in a fresh folder.
                     served[lane]++;
@@ -79,7 +82,10 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     private static int Level(string data, string when)
     {
         using var store = new PreferencesStore(data, "progress", _ => { });
-        var saved = store.Snapshot();
+
+        // The finale, once seen, is remembered beside the chain, and only after the meal is served.
+        var saved = store.Snapshot().Where(kv => kv.Key != Finale.SeenKey).ToList();
+        Assert.True(!store.HasKey(Finale.SeenKey) || store.GetInt("final") == 1, $"{when}: the finale was seen before the meal was served");
         Assert.All(saved, kv => Assert.True(Chain.Contains(kv.Key) && kv.Value == 1, $"{when}: garbled key {kv.Key}={kv.Value}"));
         var level = saved.Count;
         Assert.True(Chain.Take(level).All(store.HasKey), $"{when}: keys out of chain order: {string.Join(", ", saved.Select(kv => kv.Key))}");

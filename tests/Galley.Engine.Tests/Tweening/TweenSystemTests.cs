@@ -180,11 +180,13 @@ public sealed class TweenSystemTests : IDisposable
     }
 
     [Fact]
-    public void Shake_and_punch_stay_within_reach_and_come_back_to_the_start()
+    public void Shake_and_punch_stay_within_reach_where_drawn_and_never_move_the_object()
     {
         var shaken = _host.CreateObject("shaken");
         var punched = _host.CreateObject("punched");
-        shaken.WorldPosition = punched.WorldPosition = new Vector3(1, 1, 0);
+        var child = _host.CreateObject("child", shaken);
+        var at = new Vector3(1, 1, 0);
+        shaken.WorldPosition = punched.WorldPosition = at;
         Tweens.ShakePosition(shaken, new Vector3(1, 0.5f, 0), 1f);
         Tweens.PunchPosition(punched, new Vector3(0.25f, 0.25f, 0), 1f);
 
@@ -193,18 +195,44 @@ public sealed class TweenSystemTests : IDisposable
         for (var frame = 1; frame <= 60; frame++)
         {
             _host.Frame();
-            var offset = shaken.WorldPosition - new Vector3(1, 1, 0);
+            var offset = shaken.DrawOffset;
             var fade = 1f - (frame / 60f);
             Assert.InRange(MathF.Abs(offset.X), 0f, fade + 1e-4f);
             Assert.InRange(MathF.Abs(offset.Y), 0f, (0.5f * fade) + 1e-4f);
+            Assert.Equal(at, shaken.WorldPosition);
+            Assert.Equal(at, punched.WorldPosition);
+            Assert.Equal(shaken.WorldPosition + offset, child.DrawnPosition);
             moved = MathF.Max(moved, MathF.Abs(offset.X));
-            peak = MathF.Max(peak, punched.WorldPosition.X - 1f);
+            peak = MathF.Max(peak, punched.DrawOffset.X);
         }
 
         Assert.True(moved > 0.3f);
         Assert.InRange(peak, 0.1f, 0.25f);
-        Assert.Equal(new Vector3(1, 1, 0), shaken.WorldPosition);
-        Assert.Equal(new Vector3(1, 1, 0), punched.WorldPosition);
+        Assert.Equal(Vector3.Zero, shaken.DrawOffset);
+        Assert.Equal(Vector3.Zero, punched.DrawOffset);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_move_made_during_a_jolt_stands_and_a_stopped_jolt_leaves_no_offset(bool stop)
+    {
+        var obj = _host.CreateObject("piece");
+        Tweens.ShakePosition(obj, new Vector3(0.5f, 0.5f, 0), 0.25f);
+        _host.Frames(3);
+        obj.LocalPosition = new Vector3(3, -2, 0);
+        Tweens.MoveTo(obj, 4, -2, 0.1f);
+        if (stop)
+        {
+            Tweens.StopAll(obj);
+            Assert.Equal(Vector3.Zero, obj.DrawOffset);
+            Assert.Equal(new Vector3(3, -2, 0), obj.WorldPosition);
+            return;
+        }
+
+        _host.Frames(30);
+        Assert.Equal(new Vector3(4, -2, 0), obj.WorldPosition);
+        Assert.Equal(Vector3.Zero, obj.DrawOffset);
     }
 
     [Fact]

@@ -92,12 +92,16 @@ public sealed class NotYetTests
         Assert.True(leaf.WorldPosition.Y > loosened + 0.3f, "the freed leaf did not lift");
         Assert.True(glow.IsActiveInScene && hint.IsActiveInScene);
 
-        // Taken in hand, the leaf needs no more showing; let go beside the plate, it glows on.
+        // Taken in hand, the leaf needs no more showing; let go off the plate, even at the screen's bottom
+        // edge, it floats back to where it rose to and the way is shown again.
+        var freed = leaf.WorldPosition;
         host.Runtime.Input.SetPointer(at, false);
         host.Frame();
-        host.DragAlong("l4", new Vector2(1f, 0.5f));
-        Assert.False(hint.ActiveSelf);
+        host.DragAlong("l4", new Vector2(-2f, -4.95f));
+        host.Seconds(0.5);
+        Assert.True(hint.IsActiveInScene);
         Assert.True(glow.IsActiveInScene);
+        Assert.Equal(freed, leaf.WorldPosition);
     }
 
     [Fact]

@@ -73,11 +73,12 @@ public class SlicingRulesTests
         for (var i = 0; i < 30; i++)
         {
             rig.Host.Frame();
-            jolted |= Vector3.Distance(vegetable.WorldPosition, rest) > 0.01f;
+            jolted |= Vector3.Distance(vegetable.DrawnPosition, rest) > 0.01f;
+            Assert.Equal(rest, vegetable.WorldPosition);
         }
 
-        Assert.True(jolted, "the vegetable did not move under the knife");
-        Assert.Equal(rest, vegetable.WorldPosition);
+        Assert.True(jolted, "the vegetable was not seen to jolt under the knife");
+        Assert.Equal(rest, vegetable.DrawnPosition);
         Assert.Equal(before, piece.LocalPosition);
         Assert.Equal(sprite, Sprite(piece));
         Assert.True(Touchable(piece));

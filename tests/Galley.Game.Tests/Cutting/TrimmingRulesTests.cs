@@ -57,11 +57,12 @@ public class TrimmingRulesTests
         for (var i = 0; i < 30; i++)
         {
             rig.Host.Frame();
-            jolted |= Vector3.Distance(head.WorldPosition, rest) > 0.01f;
+            jolted |= Vector3.Distance(head.DrawnPosition, rest) > 0.01f;
+            Assert.Equal(rest, head.WorldPosition);
         }
 
-        Assert.True(jolted, "the head did not move under the knife");
-        Assert.Equal(rest, head.WorldPosition);
+        Assert.True(jolted, "the head was not seen to jolt under the knife");
+        Assert.Equal(rest, head.DrawnPosition);
         Assert.False(Falling(head));
 
         rig.Touch(rig.Knife, "onion/head");

@@ -1,4 +1,5 @@
 using Galley.Engine.Hosting;
+using Galley.Engine.UI;
 using Galley.Game.Shell;
 using Galley.Game.Tests.Support;
 
@@ -8,7 +9,7 @@ namespace Galley.Game.Tests.Fish;
 public class CuttingFinishTests
 {
     [Fact]
-    public void The_finish_card_opens_with_the_cut_fish_in_the_middle_then_the_medal_comes_above_it_once()
+    public void The_finish_card_shows_the_cut_fish_in_the_middle_throughout_with_no_medal_over_it()
     {
         using var stage = new FishStage(GameScene.LEVEL4);
         Assert.False(stage.Shown("meter"));
@@ -24,14 +25,13 @@ public class CuttingFinishTests
         Assert.True(stage.Host.RunUntil(() => stage.Shown("levelcomplete"), 5));
         var fish = stage.Find("cutFish");
         var board = stage.Find("levelcomplete").FindChild("board")!;
-        stage.Host.Seconds(1);
-        Assert.InRange(fish.WorldPosition.Y - board.WorldPosition.Y, -0.3f, 0.3f);
-        Assert.True(fish.LocalScale.X > 0.7f, "the cut fish is not the card's centrepiece");
-
-        stage.Host.Seconds(4);
-        var medal = stage.Find("medal");
-        Assert.True(medal.IsActiveInScene);
-        Assert.True(fish.WorldPosition.Y < medal.WorldPosition.Y - 1f, "the medal sits on the fish");
+        foreach (var seconds in new[] { 1.0, 4.0 })
+        {
+            stage.Host.Seconds(seconds);
+            Assert.InRange(fish.WorldPosition.Y - board.WorldPosition.Y, -0.3f, 0.3f);
+            Assert.True(fish.LocalScale.X > 0.7f, "the cut fish is not the card's centrepiece");
+            Assert.False(stage.Find("medal").Require<Picture>().Enabled, "a medal is drawn over the fish");
+        }
 
         stage.Host.Seconds(2);
         Assert.True(stage.Shown("nextButton2"));

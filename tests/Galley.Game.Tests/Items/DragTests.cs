@@ -120,7 +120,7 @@ public class DragTests
 
         f.Release();
         Assert.Equal(soy, cap.Parent);
-        Assert.Equal(colliderOn ? new Vector3(-0.2f, 97, 0) : Vector3.Zero, label.LocalPosition);
+        Assert.Equal(colliderOn ? new Vector3(-0.2f, 80, 0) : Vector3.Zero, label.LocalPosition);
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public class SaladLeafRulesTests
     }
 
     [Fact]
-    public void A_loose_leaf_dropped_beside_the_plate_stays_there_and_can_be_taken_again()
+    public void A_loose_leaf_dropped_beside_the_plate_floats_back_shows_the_way_again_and_can_be_taken_again()
     {
         using var host = Salad();
         for (var n = 0; n < SaladLeafRules.RubsPerLeaf; n++)
@@ -127,12 +127,13 @@ public class SaladLeafRulesTests
         }
 
         var leaf = host.Find("l4");
-        var beside = new Vector2(0.5f, 1.5f);
-        host.DragAlong("l4", beside);
+        host.Seconds(0.5);
+        var freed = leaf.WorldPosition;
+        host.DragAlong("l4", new Vector2(0.5f, 1.5f));
         host.Frames(30);
         Assert.True(leaf.ActiveSelf);
-        Assert.Equal(beside.X, leaf.WorldPosition.X, 3);
-        Assert.Equal(beside.Y, leaf.WorldPosition.Y, 3);
+        Assert.Equal(freed, leaf.WorldPosition);
+        Assert.True(host.Find("leafHint").IsActiveInScene);
         Assert.False(host.Find("plate").GetChild(0).ActiveSelf);
 
         host.DragOnto("l4", "plate");
@@ -171,5 +172,47 @@ public class SaladLeafRulesTests
         var clear = new Vector2(bunch.X + 2.8f, -1.5f);
         host.DragAlong("hand", over, clear, over, clear, over);
         Assert.Equal(3, host.Find("hand").Require<ApplicatorListener_tamrik>().Collision);
+    }
+
+    [Fact]
+    public void Strokes_inside_the_bunch_count_no_rub_but_the_bunch_shivers_at_every_one()
+    {
+        using var host = Salad();
+        host.Seconds(1);
+        var hand = host.Find("hand");
+        var leaves = host.Find("leaves");
+        var listener = hand.Require<ApplicatorListener_tamrik>();
+
+        // The hand goes into the bunch once (one rub), then strokes to and fro inside it.
+        var camera = host.Runtime.Camera;
+        var pointer = host.ScreenCentre(hand);
+        host.PointerFrame(pointer, true);
+        var inside = camera.WorldToScreen(new Vector3(HeadlessHost.WorldCentre(leaves), 0));
+        for (var i = 1; i <= 20; i++)
+        {
+            host.PointerFrame(Vector2.Lerp(pointer, inside, i / 20f), true);
+        }
+
+        var rubs = listener.Collision;
+        var shivers = 0;
+        for (var stroke = 0; stroke < 6; stroke++)
+        {
+            var shook = false;
+            for (var i = 0; i < 6; i++)
+            {
+                host.PointerFrame(inside + new Vector2(stroke % 2 == 0 ? 4 * i : 24 - (4 * i), 0), true);
+                shook |= leaves.DrawOffset != Vector3.Zero;
+            }
+
+            shivers += shook ? 1 : 0;
+        }
+
+        Assert.Equal(1, rubs);
+        Assert.Equal(rubs, listener.Collision);
+        Assert.Equal(6, shivers);
+        Assert.Equal(HeadlessHost.WorldCentre(leaves), HeadlessHost.WorldCentre(host.Find("leaves")));
+        host.PointerFrame(inside, false);
+        host.Seconds(0.5);
+        Assert.Equal(Vector3.Zero, leaves.DrawOffset);
     }
 }

@@ -15,11 +15,11 @@ public class SharedPiecesTests
         { "progress-meter", "progressMeter", new[] { "stars", "fill" }, Array.Empty<string>() },
         { "reaction-face", "reactionFace", new[] { "eyes", "mouth", "blush" }, new[] { "happy", "nutral", "satisfied" } },
         { "level-complete", "levelComplete", new[] { "rays", "board", "ribbon", "celebration" }, Array.Empty<string>() },
-        { "customer", "customer", new[] { "shadow", "legBack", "legFront", "body", "head" }, new[] { "idle", "walk" } },
+        { "customer", "customer", new[] { "shadow", "legBack", "legFront", "body", "head" }, new[] { "idle", "walk", "cheer" } },
         { "win-particles", "winParticles", Array.Empty<string>(), Array.Empty<string>() },
         { "next-button", "nextButton", Array.Empty<string>(), new[] { "pulse" } },
         { "hand-hint", "handHint", new[] { "glove" }, new[] { "drag", "tap" } },
-        { "stage-backdrop", "stageBackdrop", Array.Empty<string>(), Array.Empty<string>() },
+        { "stage-backdrop", "stageBackdrop", new[] { "shelfJars" }, Array.Empty<string>() },
     };
 
     [Theory]

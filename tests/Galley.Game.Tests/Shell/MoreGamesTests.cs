@@ -32,7 +32,7 @@ public class MoreGamesTests
         Assert.Equal(store.MoreGames, host.Platform.OpenedUrls);
         Assert.Equal(28, store.MoreGames.Distinct().Count());
         Assert.DoesNotContain(store.App, store.MoreGames);
-        Assert.Equal(cuesBefore, host.Audio.OneShots.Count());
+        Assert.Equal(28, host.Audio.OneShots.Skip(cuesBefore).Count(c => c == "wiggle"));
         Assert.Equal(new ScreenMode(1024, 768, true), host.Platform.ScreenModeRequests[^1]);
     }
 

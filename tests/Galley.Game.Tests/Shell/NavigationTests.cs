@@ -16,7 +16,7 @@ public class NavigationTests
     }
 
     private static IEnumerable<string> LiveScreens(HeadlessHost host) =>
-        host.Runtime.Roots.Where(r => r.GetComponent<Galley.Engine.UI.Canvas>() != null && r.Name != "loadingPanel").Select(r => r.Name);
+        host.Runtime.Roots.Where(Support.ShellGame.IsScreen).Select(r => r.Name);
 
     [Fact]
     public void Launch_shows_a_copy_named_as_its_template_with_one_stack_entry()

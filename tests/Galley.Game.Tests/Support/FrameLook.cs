@@ -23,7 +23,7 @@ internal readonly record struct FrameLook(Vector3 Place, Vector3 Scale, Vector3 
             picture?.FillAmount ?? 0,
             text?.Text,
             sparks?.IsAlive ?? false);
-        return new FrameLook(Rounded(o.WorldPosition), Rounded(o.LocalScale), Rounded(o.LocalEuler), switches);
+        return new FrameLook(Rounded(o.DrawnPosition), Rounded(o.LocalScale), Rounded(o.LocalEuler), switches);
     }
 
     public bool MovedFrom(FrameLook other) => Place != other.Place || Scale != other.Scale || Turn != other.Turn;

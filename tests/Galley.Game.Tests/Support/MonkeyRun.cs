@@ -121,7 +121,7 @@ public sealed class MonkeyRun
 
     private void CheckNavigation(NavigationManager nav)
     {
-        var screens = _host.Runtime.Roots.Where(r => !r.IsDestroyed && r.GetComponent<Canvas>() != null && r.Name != "loadingPanel").ToList();
+        var screens = _host.Runtime.Roots.Where(r => !r.IsDestroyed && ShellGame.IsScreen(r)).ToList();
         if (_host.Runtime.SceneName == MoreGames)
         {
             return;

@@ -29,9 +29,13 @@ internal static class ShellGame
         }
     }
 
-    /// <summary>The screens on show: canvases other than the loading panel.</summary>
+    /// <summary>The screens on show.</summary>
     public static string[] LiveScreens(HeadlessHost host) =>
-        host.Runtime.Roots.Where(r => !r.IsDestroyed && r.GetComponent<Canvas>() != null && r.Name != "loadingPanel").Select(r => r.Name).ToArray();
+        host.Runtime.Roots.Where(r => !r.IsDestroyed && IsScreen(r)).Select(r => r.Name).ToArray();
+
+    /// <summary>A root that is a screen: a canvas other than the loading panel and the store notice, which lie over every screen.</summary>
+    public static bool IsScreen(SceneObject root) =>
+        root.GetComponent<Canvas>() != null && root.Name is not ("loadingPanel" or "storeNotice");
 
     /// <summary>Runs frames until the game clock reaches the time.</summary>
     public static void RunTo(this HeadlessHost host, double seconds)

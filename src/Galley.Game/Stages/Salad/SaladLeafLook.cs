@@ -8,8 +8,9 @@ namespace Galley.Game.Stages.Salad;
 
 /// <summary>
 /// How a salad leaf shows the rubs that loosen it: every rub lifts it a little out of the bunch, and
-/// once free it rises, glows and a glove shows the way to the plate. Picked up before it is free, it
-/// rocks and says "not yet".
+/// once free it rises, glows and a glove shows the way to the plate. Let go anywhere but the plate, it
+/// floats back to where it rose to and the glove shows the way again, so it never stays half off the
+/// screen. Picked up before it is free, it rocks and says "not yet".
 /// </summary>
 public sealed class SaladLeafLook : Component, IDragHandler
 {
@@ -17,12 +18,14 @@ public sealed class SaladLeafLook : Component, IDragHandler
     public const float LoosenedLift = 40f;
     public const float FreedLiftWorld = 0.45f;
     public const float FreedSeconds = 0.35f;
+    public const float BackSeconds = 0.4f;
 
     public SceneObject? glow;
     public SceneObject? hint;
 
     private Vector3 _restPosition;
     private Vector3 _restScale;
+    private Vector3 _freedAt;
 
     protected override void OnCreate()
     {
@@ -40,8 +43,8 @@ public sealed class SaladLeafLook : Component, IDragHandler
 
     public void Free()
     {
-        var up = Object.WorldPosition + new Vector3(0f, FreedLiftWorld, 0f);
-        Runtime.Tweens.MoveTo(Object, up.X, up.Y, FreedSeconds, EaseType.easeOutCubic);
+        _freedAt = Object.WorldPosition + new Vector3(0f, FreedLiftWorld, 0f);
+        Runtime.Tweens.MoveTo(Object, _freedAt.X, _freedAt.Y, FreedSeconds, EaseType.easeOutCubic);
         ShowTheWay(true);
     }
 
@@ -66,7 +69,8 @@ public sealed class SaladLeafLook : Component, IDragHandler
     {
         if (IsFree && Object.IsActiveInScene)
         {
-            glow!.SetActive(true);
+            Runtime.Tweens.MoveTo(Object, _freedAt.X, _freedAt.Y, BackSeconds, EaseType.easeOutCubic);
+            ShowTheWay(true);
         }
     }
 

@@ -12,9 +12,11 @@ public static class SaladLeafRules
     /// <summary>Rubs needed to free one leaf from the bunch.</summary>
     public const int RubsPerLeaf = 15;
 
-    // The bunch's tie falls once the last leaf is loose; the plate shows "l1", the last leaf laid, as its child 3.
+    // The bunch's tie falls once the last leaf is loose; the plate shows "l1", the last leaf laid, as its child 3,
+    // and its arrow, child 4, has nothing more to point at then.
     private const int Tie = 4;
     private const int LastLeafLaid = 3;
+    private const int PlateArrow = 4;
 
     // How many leaves the bunch still holds shows in which of its first four children are active.
     // The leaf that comes loose next is always the last one still on.
@@ -82,6 +84,7 @@ public static class SaladLeafRules
     {
         SoundManager.instance.PlayLayerSound();
         other.GetChild(LastLeafLaid).SetActive(true);
+        other.GetChild(PlateArrow).SetActive(false);
         item.Object.SetActive(false);
         item.ReportPanelStep();
     }

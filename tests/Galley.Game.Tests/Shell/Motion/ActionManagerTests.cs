@@ -30,10 +30,10 @@ public sealed class ActionManagerTests : IDisposable
     [InlineData(MotionActionType.ROTATE360FLIPY, 0.2, "euler", 0f, -90f, 0f)]
     [InlineData(MotionActionType.ROTATE360FLIPY, 0.6, "euler", 0f, -270f, 0f)]
     [InlineData(MotionActionType.ROTATE360FLIPY, 1.4, "euler", 0f, -270f, 0f)]
-    [InlineData(MotionActionType.PUNCH, 0.1, "position", 0.1082532f, 0.1082532f, 0f)]
-    [InlineData(MotionActionType.PUNCH, 1.0, "position", 0f, 0f, 0f)]
-    [InlineData(MotionActionType.PUNCH, 1.1, "position", 0.1082532f, 0.1082532f, 0f)]
-    [InlineData(MotionActionType.SHAKE, 1.0, "position", 0f, 0f, 0f)]
+    [InlineData(MotionActionType.PUNCH, 0.1, "offset", 0.1082532f, 0.1082532f, 0f)]
+    [InlineData(MotionActionType.PUNCH, 1.0, "offset", 0f, 0f, 0f)]
+    [InlineData(MotionActionType.PUNCH, 1.1, "offset", 0.1082532f, 0.1082532f, 0f)]
+    [InlineData(MotionActionType.SHAKE, 1.0, "offset", 0f, 0f, 0f)]
     public void Each_preset_runs_its_motion_on_time(MotionActionType type, double seconds, string property, float x, float y, float z)
     {
         var obj = StartMotion(type);
@@ -43,9 +43,10 @@ public sealed class ActionManagerTests : IDisposable
         {
             "scale" => obj.LocalScale,
             "euler" => obj.LocalEuler,
-            _ => obj.WorldPosition,
+            _ => obj.DrawOffset,
         };
         VectorAssert.Near(new Vector3(x, y, z), actual);
+        Assert.Equal(Vector3.Zero, obj.WorldPosition);
     }
 
     [Fact]
@@ -57,7 +58,8 @@ public sealed class ActionManagerTests : IDisposable
         {
             _host.Frame();
             var reach = frame <= 60 ? 1f - (frame / 60f) : (frame - 60) / 60f;
-            var offset = obj.WorldPosition;
+            var offset = obj.DrawOffset;
+            Assert.Equal(Vector3.Zero, obj.WorldPosition);
             Assert.True(MathF.Max(MathF.Abs(offset.X), MathF.Max(MathF.Abs(offset.Y), MathF.Abs(offset.Z))) <= reach + 1e-4f);
             early = frame <= 15 ? MathF.Max(early, offset.Length()) : early;
         }
