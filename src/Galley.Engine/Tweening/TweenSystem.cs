@@ -72,25 +72,6 @@ public sealed class TweenSystem
     public void Wait(SceneObject obj, float seconds, string? onComplete = null) =>
         Add(obj, TweenKind.Wait, Vector3.Zero, Vector3.Zero, seconds, EaseType.linear, LoopType.none, onComplete);
 
-    /// <summary>
-    /// How far the running shakes and punches of the object and its parents have carried it from where it
-    /// rests, in world units: what undoes an idle motion, so a bobbing button keeps its place in an order.
-    /// </summary>
-    public Vector3 DisplacementFromRest(SceneObject obj)
-    {
-        var offset = Vector3.Zero;
-        for (var i = 0; i < _count; i++)
-        {
-            ref var t = ref _tweens[i];
-            if (!t.Removed && t.Kind is TweenKind.Shake or TweenKind.Punch && IsWithin(obj, t.Target))
-            {
-                offset += t.Target.WorldPosition - t.From;
-            }
-        }
-
-        return offset;
-    }
-
     /// <summary>Pauses every tween on the object and its descendants where they stand.</summary>
     public void PauseAll(SceneObject root) => SetPaused(root, true);
 

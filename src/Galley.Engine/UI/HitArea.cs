@@ -38,6 +38,10 @@ public static class HitArea
         return pixels <= MarginPixels ? pixels : null;
     }
 
+    /// <summary>Whether a press at the world point would catch the object, margin included.</summary>
+    public static bool Catches(SceneObject obj, Vector2 worldPoint, Camera camera) =>
+        PixelsOutside(obj, worldPoint, camera.PixelsPerWorldUnit) != null;
+
     /// <summary>The rectangle's size in its own units once grown to the minimum on screen.</summary>
     public static Vector2 GrownSize(SceneObject obj)
     {

@@ -79,8 +79,8 @@ internal sealed class TabOrder(GameRuntime runtime, EventSystem events)
         var stop = (button != null && button.Answers) || (o != carried && EventSystem.HasEnabledDragHandler(o));
         if (stop && ReachablePoint(o, o) is { } at)
         {
-            var rest = runtime.Camera.WorldToScreen(Vector3.Zero - runtime.Tweens.DisplacementFromRest(o)) - runtime.Camera.WorldToScreen(Vector3.Zero);
-            _stops.Add((o, at, ReadingKey(events.ScreenCentre(o) + rest)));
+            // Shakes and punches are only drawn, so this is where the stop rests however it bobs.
+            _stops.Add((o, at, ReadingKey(events.ScreenCentre(o))));
         }
 
         foreach (var c in o.Children)

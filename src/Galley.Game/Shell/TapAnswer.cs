@@ -30,7 +30,7 @@ public sealed class TapAnswer : Component
         {
             var world = Runtime.Camera.ScreenToWorld(input.PointerPosition, 0);
             var hit = events.HitTest(input.PointerPosition);
-            _held = HitArea.ContainsGrown(Object, new Vector2(world.X, world.Y)) && (hit == null || hit.IsWithin(Object) || Object.IsWithin(hit));
+            _held = HitArea.Catches(Object, new Vector2(world.X, world.Y), Runtime.Camera) && (hit == null || hit.IsWithin(Object) || Object.IsWithin(hit));
             _dragged = false;
             if (_held && !item)
             {

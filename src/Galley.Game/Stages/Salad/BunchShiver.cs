@@ -32,7 +32,7 @@ public sealed class BunchShiver : Component
 
         // A shiver runs its course before the next begins, or each stroke would restart it before it shows.
         var at = hand.WorldPosition;
-        if (Runtime.Tweens.CountOn(Object) == 0 && HitArea.ContainsGrown(Object, new Vector2(at.X, at.Y)))
+        if (Runtime.Tweens.CountOn(Object) == 0 && HitArea.Catches(Object, new Vector2(at.X, at.Y), Runtime.Camera))
         {
             Runtime.Tweens.ShakePosition(Object, Reach, ShiverSeconds);
         }
