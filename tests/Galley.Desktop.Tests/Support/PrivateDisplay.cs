@@ -29,17 +29,30 @@ internal sealed class PrivateDisplay : IDisposable
 
     public static bool CanStart => ProgramsInstalled("Xvfb", "openbox", "xdotool", "xprop", "xwininfo", "xmessage");
 
-    public static PrivateDisplay Open(int width, int height, bool windowManager = true)
+    public static PrivateDisplay Open(int width, int height, bool windowManager = true) =>
+        OpenWith($"-noreset -screen 0 {width}x{height}x24", windowManager);
+
+    /// <param name="arguments">Xvfb's own, such as "-screen 0 640x480x8" or "-extension GLX".</param>
+    /// <param name="windowManager">Whether openbox runs on it.</param>
+    public static PrivateDisplay OpenWith(string arguments, bool windowManager)
     {
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-nolisten", "tcp", "-screen", "0", $"{width}x{height}x24" })
+        foreach (var a in ("-displayfd 1 -nolisten tcp " + arguments).Split(' '))
         {
             start.ArgumentList.Add(a);
         }
 
         var server = Process.Start(start)!;
         _ = server.StandardError.ReadToEndAsync();
-        var number = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start");
+        // The server writes its display number once it takes connections.
+        var number = server.StandardOutput.ReadLine();
+        if (string.IsNullOrEmpty(number))
+        {
+            server.Kill();
+            server.Dispose();
+            throw new InvalidOperationException($"Xvfb {arguments} did not start");
+        }
+
         return new PrivateDisplay(server, ":" + number.Trim(), windowManager);
     }
 

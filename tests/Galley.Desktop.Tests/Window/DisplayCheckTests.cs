@@ -39,8 +39,8 @@ public sealed class DisplayCheckTests : IDisposable
 
     private (int ExitCode, string Stdout, string Stderr) Play(string screen, string? glVersion)
     {
-        using var server = PrivateXServer.Start(screen);
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["MESA_GL_VERSION_OVERRIDE"] = glVersion };
+        using var server = PrivateDisplay.OpenWith(screen, windowManager: false);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = server.Name, ["MESA_GL_VERSION_OVERRIDE"] = glVersion };
         return GameProcess.RunWith(environment, null, "--data-dir", _data, "--mute", "--windowed", "--quit-after", "0.5");
     }
 
