@@ -8,8 +8,12 @@ namespace Galley.Desktop.Rendering;
 /// </summary>
 public static class FontGlyphs
 {
-    // Clear pixels around each glyph in the atlas, so smooth filtering never brings in a neighbour.
+    // Clear pixels the window library draws around each glyph's box.
     public const int Padding = 4;
+
+    // Clear pixels between two glyphs' boxes: their padding, and room for the smaller copies the labels are
+    // drawn from, so smooth filtering never brings in a neighbour's edge.
+    private const int Spacing = (2 * Padding) + 8;
 
     private const int AtlasWidth = 1024;
 
@@ -86,11 +90,11 @@ public static class FontGlyphs
             var g = glyphs[i].Glyph;
             if (x + g.W + Padding > AtlasWidth)
             {
-                (x, y, rowHeight) = (Padding, y + rowHeight + Padding, 0);
+                (x, y, rowHeight) = (Padding, y + rowHeight + Spacing, 0);
             }
 
             placed[i] = g with { X = x, Y = y };
-            x += g.W + Padding;
+            x += g.W + Spacing;
             rowHeight = Math.Max(rowHeight, g.H);
         }
 

@@ -61,7 +61,7 @@ public sealed class GameFont : IDisposable
     }
 
     // What the glyphs are drawn with, part of their key, so a change draws them again.
-    private static string Settings => $"glyphs 1, {BaseSize} px, padding {GlyphPadding}, {string.Join(',', Codepoints())}";
+    private static string Settings => $"glyphs 2, {BaseSize} px, padding {GlyphPadding}, {string.Join(',', Codepoints())}";
 
     private static IEnumerable<FontFile> Candidates(string? shippedFont)
     {

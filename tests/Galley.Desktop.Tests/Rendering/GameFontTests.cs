@@ -44,6 +44,26 @@ public sealed class GameFontTests : IDisposable
         HasEveryGlyph(again);
     }
 
+    // The window library draws each glyph with its padding around it, and small labels come from the atlas's
+    // halved copies: a neighbour that close showed as a faint line beside the letters.
+    [Fact]
+    public void Glyphs_in_the_atlas_stay_clear_of_each_other_at_the_sizes_labels_are_drawn_from()
+    {
+        const int clear = (2 * FontGlyphs.Padding) + 8;
+        var atlas = FontGlyphs.Draw(File.ReadAllBytes(Shipped), GameFont.Codepoints(), GameFont.BaseSize)!;
+        var boxes = atlas.Glyphs.Where(g => g.W > 0).Select(g => (g.Value, Left: g.X, Top: g.Y, Right: g.X + g.W, Bottom: g.Y + g.H)).ToList();
+
+        foreach (var a in boxes)
+        {
+            Assert.True(a.Left >= FontGlyphs.Padding && a.Top >= FontGlyphs.Padding, $"glyph {a.Value} at the atlas's edge");
+            foreach (var b in boxes.Where(b => b.Value != a.Value))
+            {
+                var apart = Math.Max(Math.Max(b.Left - a.Right, a.Left - b.Right), Math.Max(b.Top - a.Bottom, a.Top - b.Bottom));
+                Assert.True(apart >= clear, $"glyphs {a.Value} and {b.Value} are {apart} pixels apart");
+            }
+        }
+    }
+
     // One changed byte anywhere in a font must never take the game down: it is drawn, or the next font is.
     [Theory]
     [InlineData("empty")]
