@@ -15,7 +15,12 @@ internal sealed class HeapGiveBack(PictureStreamer pictures, GameLog log)
 {
     private bool _burst;
 
-    public void BurstBegun() => _burst = true;
+    /// <summary>Just after the screen's pictures changed: the room the released ones leave goes back at once, so the new ones never stack on it.</summary>
+    public void BurstBegun()
+    {
+        _burst = true;
+        CHeap.GiveBack();
+    }
 
     public void AfterBurst(bool over)
     {
