@@ -57,6 +57,9 @@ public sealed class PictureStreamer : IDisposable
     /// <summary>Pictures on the graphics card now.</summary>
     public int Count => _textures.Count;
 
+    /// <summary>What their pixels take there.</summary>
+    public long Bytes => _textures.Values.Sum(t => (long)t.Width * t.Height * 4);
+
     /// <summary>Pictures drawn before they were read: the forecast missed them.</summary>
     public int Unforeseen { get; private set; }
 

@@ -25,7 +25,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private readonly FrameCosts _costs = new();
-    private readonly HeapGiveBack _heap = new();
+    private readonly HeapGiveBack _heap = new(pictures, log);
     private readonly WindowInput _input = new(session.Runtime.Input, DesktopSystem.QuickClicks(), log);
     private readonly HandCursorDrawing _hand = new(session.Runtime.Input, pictures);
     private readonly FocusRingDrawing _focus = new(session.Runtime);

@@ -17,10 +17,14 @@ public sealed class PictureStreamerTests : IDisposable
 
         await Keep(pictures, ["a", "b"], ["c"]);
         Assert.Equal(["a", "b", "c"], pictures.Uploaded.Order());
+        Assert.True(pictures.TryGet("a", out var a));
+        var threeBytes = pictures.Bytes;
+        Assert.Equal(3L * a.Width * a.Height * 4, threeBytes); // the fixture's pictures are all one size
 
         await Keep(pictures, ["c"], ["d"]);
         Assert.Equal(["c", "d"], pictures.Uploaded.Order());
         Assert.Equal(2, _card.Count); // a and b were taken off the card
+        Assert.Equal(threeBytes * 2 / 3, pictures.Bytes); // and what they held with them
         Assert.Equal(0, pictures.Unforeseen);
     }
 
