@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Galley.Desktop.Audio;
@@ -114,6 +115,7 @@ public static class WindowHost
         var screenPictures = work.Pictures.GetAwaiter().GetResult();
         using var pictures = new PictureStreamer(content.Art, cache, scale);
         // The first screen is up in the first frame: its pictures are read before it, the rest behind the frames.
+        WarmUpWhileDrawn(work, font, log);
         work.FirstPictures.Wait();
         pictures.Keep(StartupWork.FirstNames(screenPictures), []);
         pictures.UploadOnShow();
@@ -144,6 +146,27 @@ public static class WindowHost
     }
 
     internal static float PixelsPerCanvasUnit(Camera camera) => PictureSizes.PixelsPerCanvasUnit(camera);
+
+    // A first start: the renderer meets the first pictures' kinds of draw while they are still being drawn.
+    private static void WarmUpWhileDrawn(StartupWork work, GameFont font, GameLog log)
+    {
+        if (work.FirstDrawnSizes.GetAwaiter().GetResult() is not { Count: > 0 } sizes)
+        {
+            return;
+        }
+
+        var camera = new Camera();
+        camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var warmUp = new RendererWarmUp(font, sizes, camera);
+        var warming = Stopwatch.StartNew();
+        var kinds = 0;
+        while (!work.FirstPictures.IsCompleted && warmUp.Step())
+        {
+            kinds++;
+        }
+
+        log.Write($"window: {kinds} kinds of draw made ready in {warming.Elapsed.TotalMilliseconds:0} ms while the first pictures were drawn");
+    }
 
     // "x1.4142 48, x1 3", the most drawn first; "none" when every picture came from the cache.
     private static string DrawnAt(PictureCache cache) => cache.DrawnAt.Count == 0
