@@ -28,26 +28,36 @@ public sealed class StartupWork
         // The pictures need only the art folder's index, so they start while the content is still being checked.
         Pictures = loading.Art.ContinueWith(index => new ScreenPictures(ContentLoading.Locate(), index.Result),
             TaskContinuationOptions.OnlyOnRanToCompletion);
+        var drawnSizes = new TaskCompletionSource<IReadOnlyList<(int Width, int Height)>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        FirstDrawnSizes = drawnSizes.Task;
         FirstPictures = Task.Run(async () =>
         {
-            if (await pictureScale.ConfigureAwait(false) is { } scale)
+            try
             {
-                var pictures = await Pictures.ConfigureAwait(false);
-                Parallel.ForEach(FirstNames(pictures), name =>
+                if (await pictureScale.ConfigureAwait(false) is { } scale)
                 {
-                    var (w, h) = PictureSizes.SizeFor(pictures.Index.Size(name), scale);
-                    try
+                    var pictures = await Pictures.ConfigureAwait(false);
+                    var missing = FirstNames(pictures)
+                        .Select(name => (Path: pictures.Index.PathOf(name), Size: PictureSizes.SizeFor(pictures.Index.Size(name), scale)))
+                        .Where(p => !cache.Holds(p.Path, p.Size.Width, p.Size.Height, scale))
+                        .ToArray();
+                    drawnSizes.SetResult([.. missing.Select(p => p.Size)]);
+                    Parallel.ForEach(missing, p =>
                     {
-                        if (!cache.Holds(pictures.Index.PathOf(name), w, h, scale))
+                        try
                         {
-                            cache.Get(pictures.Index.PathOf(name), w, h, scale).Dispose();
+                            cache.Get(p.Path, p.Size.Width, p.Size.Height, scale).Dispose();
                         }
-                    }
-                    catch (Exception e) when (e is not OutOfMemoryException)
-                    {
-                        // Refused as bad content when the first frame reads it.
-                    }
-                });
+                        catch (Exception e) when (e is not OutOfMemoryException)
+                        {
+                            // Refused as bad content when the first frame reads it.
+                        }
+                    });
+                }
+            }
+            finally
+            {
+                drawnSizes.TrySetResult([]);
             }
         });
     }
@@ -61,6 +71,12 @@ public sealed class StartupWork
     public Task<SoundBank>? Sounds { get; }
 
     public Task<ScreenPictures> Pictures { get; }
+
+    /// <summary>
+    /// The sizes of the first screen's pictures the cache lacks, in the order they are shown, known before they
+    /// are drawn: on a first start the renderer meets their kinds of draw for the first time. Empty when none is missing.
+    /// </summary>
+    public Task<IReadOnlyList<(int Width, int Height)>> FirstDrawnSizes { get; }
 
     /// <summary>Done once the first screen's pictures are in the cache (a picture that cannot be drawn is refused when read).</summary>
     public Task FirstPictures { get; }

@@ -34,6 +34,7 @@ public sealed class PictureCache
     private readonly Func<string, long?>? _freeSpace;
     private readonly string _trustedAbove;
     private readonly ConcurrentDictionary<string, (string Hex, byte[] Bytes)> _keys = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<float, int> _drawnAt = new();
     private int _hits;
     private int _misses;
     private int _skippedWrites;
@@ -55,6 +56,9 @@ public sealed class PictureCache
 
     /// <summary>Pictures drawn from their SVG.</summary>
     public int Misses => _misses;
+
+    /// <summary>Pictures drawn from their SVG at each picture scale.</summary>
+    public IReadOnlyDictionary<float, int> DrawnAt => _drawnAt;
 
     /// <summary>Pictures not written, for want of space, because the disk refused them, or because the folder is not the game's.</summary>
     public int SkippedWrites => _skippedWrites;
@@ -80,6 +84,7 @@ public sealed class PictureCache
         }
 
         Interlocked.Increment(ref _misses);
+        _drawnAt.AddOrUpdate(scale, 1, (_, n) => n + 1);
         var drawn = SvgRasterizer.Rasterize(svgPath, width, height);
         if (folder == null || !CacheFileWrite.TryWhole(folder, name, key, drawn.Pixels, _freeSpace))
         {

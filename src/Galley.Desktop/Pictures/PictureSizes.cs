@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galley.Engine.Input;
 
 namespace Galley.Desktop.Pictures;
 
@@ -17,6 +18,16 @@ public static class PictureSizes
         var clamped = Math.Clamp(pixelsPerCanvasUnit, 0.25f, 4f);
         return MathF.Pow(2, MathF.Round(MathF.Log2(clamped) * 4) / 4);
     }
+
+    /// <summary>The picture scale of a window of that size, where the 4:3 view is letterboxed.</summary>
+    public static float ScaleForWindow(int width, int height)
+    {
+        var camera = new Camera();
+        camera.SetScreenSize(width, height);
+        return ScaleFor(PixelsPerCanvasUnit(camera));
+    }
+
+    public static float PixelsPerCanvasUnit(Camera camera) => camera.Viewport.W / Camera.CanvasSize.Y;
 
     public static (int Width, int Height) SizeFor(Vector2 nativeSize, float scale)
     {

@@ -122,7 +122,26 @@ public static class GameWindow
     /// <summary>Minimised or in the background: the game waits.</summary>
     public static bool IsAway => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
 
+    /// <summary>
+    /// The size the open, still hidden window will have once shown: its monitor's in full screen, else that of
+    /// the place it opens at. Known before any picture is drawn, so each is drawn once, at the scale it is shown at.
+    /// </summary>
+    public static (int Width, int Height) ShownSize(bool fullScreen, ScreenRect? remembered, IWorkArea workArea)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screen = Raylib.GetMonitorCount() > 0 ? (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) : ((int, int)?)null;
+        return WindowPlace.ShownSize(fullScreen, screen, PlaceFor(remembered, workArea));
+    }
+
     private static void Place(ScreenRect? remembered, IWorkArea workArea)
+    {
+        var place = PlaceFor(remembered, workArea);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _windowed = place;
+    }
+
+    private static ScreenRect PlaceFor(ScreenRect? remembered, IWorkArea workArea)
     {
         var areas = new List<ScreenRect>();
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
@@ -130,12 +149,9 @@ public static class GameWindow
             areas.Add(workArea.Of(i) ?? WholeMonitor(i));
         }
 
-        var place = areas.Count == 0
+        return areas.Count == 0
             ? new ScreenRect(0, 0, DefaultWidth, DefaultHeight)
             : WindowPlace.Choose(remembered, areas, Raylib.GetCurrentMonitor(), workArea.Frame() ?? WindowPlace.AssumedFrame, DefaultWidth, DefaultHeight);
-        Raylib.SetWindowSize(place.Width, place.Height);
-        Raylib.SetWindowPosition(place.X, place.Y);
-        _windowed = place;
     }
 
     private static ScreenRect WholeMonitor(int monitor)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Galley.Desktop.Audio;
 using Galley.Desktop.Boot;
@@ -37,16 +39,33 @@ public static class WindowHost
         CacheFolder.RemoveOldCopy(dataDir);
         var cacheFolder = CacheFolder.Resolve(Environment.GetEnvironmentVariable);
         var cache = new PictureCache(cacheFolder, trustedAbove: Path.GetDirectoryName(Path.GetDirectoryName(cacheFolder)));
-        var choosing = opening.ContinueWith(stores => new ScreenModeChoice(stores.Result.Settings, options.FullScreen),
-            TaskContinuationOptions.OnlyOnRanToCompletion);
-        // A full-screen window's size is known only once it is open; a copy refused draws nothing.
-        var firstScale = choosing.ContinueWith(mode => mode.Result.FullScreen || opening.Result.InUseByAnotherCopy
-            ? null
-            : (float?)ScaleFor(GameWindow.DefaultWidth, GameWindow.DefaultHeight), TaskContinuationOptions.OnlyOnRanToCompletion);
-        var work = StartupWork.Start(loading, cache, firstScale, options.Mute);
-        var windowProblem = GameWindow.OpenHidden(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "renderer"));
+        // The pictures wait for the window's real size, known once it is open (hidden) and the settings are read.
+        var firstScale = new TaskCompletionSource<float?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var work = StartupWork.Start(loading, cache, firstScale.Task, options.Mute);
+        GameStores stores;
+        ScreenModeChoice screenMode;
+        WindowPlace place;
+        var workArea = DesktopSystem.WorkArea();
+        var windowProblem = (string?)null;
+        try
+        {
+            windowProblem = GameWindow.OpenHidden(Path.Combine(Path.GetDirectoryName(cache.Folder)!, "renderer"));
+            stores = opening.GetAwaiter().GetResult();
+            screenMode = new ScreenModeChoice(stores.Settings, options.FullScreen);
+            place = new WindowPlace(stores.Settings);
+            // A copy refused draws nothing.
+            if (windowProblem == null && !stores.InUseByAnotherCopy)
+            {
+                var (width, height) = GameWindow.ShownSize(screenMode.FullScreen, place.Remembered, workArea);
+                firstScale.SetResult(PictureSizes.ScaleForWindow(width, height));
+            }
+        }
+        finally
+        {
+            firstScale.TrySetResult(null);
+        }
+
         var opened = windowProblem == null;
-        var stores = opening.GetAwaiter().GetResult();
         if (stores.InUseByAnotherCopy)
         {
             stores.Dispose();
@@ -71,9 +90,7 @@ public static class WindowHost
                     return Program.Stop(windowProblem!);
                 }
 
-                var screenMode = choosing.GetAwaiter().GetResult();
-                var place = new WindowPlace(stores.Settings);
-                GameWindow.Show(screenMode.FullScreen, place.Remembered, DesktopSystem.WorkArea());
+                GameWindow.Show(screenMode.FullScreen, place.Remembered, workArea);
                 return Play(options, content.Library, stores, screenMode, place, cache, work, font!, log);
             }
             finally
@@ -94,10 +111,11 @@ public static class WindowHost
     private static int Play(LaunchOptions options, ContentLibrary content, GameStores stores, ScreenModeChoice screenMode,
         WindowPlace place, PictureCache cache, StartupWork work, GameFont font, GameLog log)
     {
-        var scale = ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scale = PictureSizes.ScaleForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var screenPictures = work.Pictures.GetAwaiter().GetResult();
         using var pictures = new PictureStreamer(content.Art, cache, scale);
         // The first screen is up in the first frame: its pictures are read before it, the rest behind the frames.
+        WarmUpWhileDrawn(work, font, log);
         work.FirstPictures.Wait();
         pictures.Keep(StartupWork.FirstNames(screenPictures), []);
         pictures.UploadOnShow();
@@ -117,7 +135,9 @@ public static class WindowHost
             var loop = new WindowLoop(session, screenMode, place, pictures, forecast, content.Art, renderer, mix, awake, options, log);
             log.Write($"window: first screen's {pictures.Count} pictures ({cache.Misses} drawn, {cache.Hits} from the cache); font {font.Source}");
             WindowIcon.Set(content.Root, cache, scale, log.Warn);
-            return loop.Run();
+            var status = loop.Run();
+            log.Write($"window: pictures drawn from their SVG at each scale: {DrawnAt(cache)}");
+            return status;
         }
         finally
         {
@@ -125,14 +145,33 @@ public static class WindowHost
         }
     }
 
-    internal static float PixelsPerCanvasUnit(Camera camera) => camera.Viewport.W / Camera.CanvasSize.Y;
+    internal static float PixelsPerCanvasUnit(Camera camera) => PictureSizes.PixelsPerCanvasUnit(camera);
 
-    private static float ScaleFor(int screenWidth, int screenHeight)
+    // A first start: the renderer meets the first pictures' kinds of draw while they are still being drawn.
+    private static void WarmUpWhileDrawn(StartupWork work, GameFont font, GameLog log)
     {
+        if (work.FirstDrawnSizes.GetAwaiter().GetResult() is not { Count: > 0 } sizes)
+        {
+            return;
+        }
+
         var camera = new Camera();
-        camera.SetScreenSize(screenWidth, screenHeight);
-        return PictureSizes.ScaleFor(PixelsPerCanvasUnit(camera));
+        camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var warmUp = new RendererWarmUp(font, sizes, camera);
+        var warming = Stopwatch.StartNew();
+        var kinds = 0;
+        while (!work.FirstPictures.IsCompleted && warmUp.Step())
+        {
+            kinds++;
+        }
+
+        log.Write($"window: {kinds} kinds of draw made ready in {warming.Elapsed.TotalMilliseconds:0} ms while the first pictures were drawn");
     }
+
+    // "x1.4142 48, x1 3", the most drawn first; "none" when every picture came from the cache.
+    private static string DrawnAt(PictureCache cache) => cache.DrawnAt.Count == 0
+        ? "none"
+        : string.Join(", ", cache.DrawnAt.OrderByDescending(s => s.Value).Select(s => string.Create(CultureInfo.InvariantCulture, $"x{s.Key:0.####} {s.Value}")));
 
     private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, GameLog log) =>
         sounds == null ? null : new RaylibAudioOutput(sounds.ContinueWith(bank => bank.Result.Takes, TaskScheduler.Default), mute: false, log.Warn);

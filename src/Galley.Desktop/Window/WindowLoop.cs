@@ -86,6 +86,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             {
                 first = false;
                 log.Write($"window: first frame {Program.SinceProcessStart.TotalMilliseconds:0} ms after start");
+                log.Write(StartupFigures.Line());
                 _heap.Now();
             }
 

@@ -64,6 +64,13 @@ public sealed class WindowPlace(PreferencesStore settings)
         return new ScreenRect(room.X + ((room.Width - w) / 2), room.Y + ((room.Height - h) / 2), w, h);
     }
 
+    /// <summary>
+    /// The size of the window's picture once shown: full screen takes its whole monitor (where the system names
+    /// one), a window the place chosen for it.
+    /// </summary>
+    public static (int Width, int Height) ShownSize(bool fullScreen, (int Width, int Height)? monitor, ScreenRect windowPlace) =>
+        fullScreen && monitor is { Width: > 0, Height: > 0 } screen ? screen : (windowPlace.Width, windowPlace.Height);
+
     /// <summary>Remembers the window's place once it has changed; called while it is a window, not full screen.</summary>
     public void Keep(ScreenRect place)
     {

@@ -30,8 +30,15 @@ public sealed class StartupWorkTests : IDisposable
             Assert.True(cache.Holds(pictures.Index.PathOf(name), w, h, Scale), name);
         });
 
-        var fullScreen = StartupWork.Start(ContentLoading.Start(), new PictureCache(Path.Combine(_cache, "other")), Task.FromResult<float?>(null), mute: true);
-        await Task.WhenAll(fullScreen.FirstPictures, fullScreen.Font);
-        Assert.False(Directory.Exists(Path.Combine(_cache, "other"))); // no size before it opens: nothing drawn early
+        Assert.Equal(first.Length, (await work.FirstDrawnSizes).Count); // a first start: the renderer is made ready for them
+        var again = StartupWork.Start(ContentLoading.Start(), cache, Task.FromResult<float?>(Scale), mute: true);
+        await again.FirstPictures;
+        Assert.Empty(await again.FirstDrawnSizes); // a later start finds them all and draws nothing
+        await again.Font;
+
+        var noWindow = StartupWork.Start(ContentLoading.Start(), new PictureCache(Path.Combine(_cache, "other")), Task.FromResult<float?>(null), mute: true);
+        await Task.WhenAll(noWindow.FirstPictures, noWindow.Font);
+        Assert.False(Directory.Exists(Path.Combine(_cache, "other"))); // no size known (no window): nothing drawn
+        Assert.Empty(await noWindow.FirstDrawnSizes);
     }
 }

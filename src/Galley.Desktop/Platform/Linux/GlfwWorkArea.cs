@@ -8,6 +8,8 @@ namespace Galley.Desktop.Platform.Linux;
 /// </summary>
 internal sealed unsafe class GlfwWorkArea : IWorkArea
 {
+    private readonly Lazy<bool> _managed = new(X11WindowManager.Runs);
+
     public ScreenRect? Of(int monitor)
     {
         var list = BundledGlfw.Function("glfwGetMonitors");
@@ -42,5 +44,6 @@ internal sealed unsafe class GlfwWorkArea : IWorkArea
         return top > 0 ? (top, bottom) : null; // nothing until the manager has framed the window
     }
 
-    public bool FrameComesLater => true;
+    /// <summary>Only where a window manager runs: a bare X server frames nothing.</summary>
+    public bool FrameComesLater => _managed.Value;
 }
