@@ -22,13 +22,16 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private const int AwayPollMilliseconds = 30;
     private const double AwayRedrawSeconds = 1;
 
+    // The window's target (GameWindow's SetTargetFPS): a frame left as it was waits as long as a drawn one.
+    private const double FrameSeconds = 1.0 / 60;
+
     private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private readonly FrameCosts _costs = new();
     private readonly HeapGiveBack _heap = new();
     private readonly WindowInput _input = new(session.Runtime.Input, DesktopSystem.QuickClicks(), log);
-    private readonly HandCursorDrawing _hand = new(session.Runtime.Input, pictures);
-    private readonly FocusRingDrawing _focus = new(session.Runtime);
+    private readonly FrameDrawing _frame = new(session.Runtime, renderer, pictures);
+    private readonly RedrawChoice _redraw = new();
     private bool _away;
     private double _drawnAt;
     private (double Seconds, int Frames) _awaySince;
@@ -73,20 +76,36 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
                 _heap.BurstBegun();
             }
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(WindowHost.BarColour);
-            renderer.Draw();
-            _focus.Draw(runtime.Camera);
-            _hand.Draw(runtime.Camera);
-            Rlgl.DrawRenderBatchActive();
+            // A frame that would look as the one on screen is left: the screen keeps it, only the devices are read.
+            var print = _frame.Fingerprint(runtime.Camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var drawing = _redraw.Draw(print, _real.Elapsed.TotalSeconds, forced: first || _away || ScreenshotDue);
+            if (drawing)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(WindowHost.BarColour);
+                _frame.Draw(runtime.Camera);
+                Rlgl.DrawRenderBatchActive();
+            }
+
             _costs.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread(), playerBytes);
-            TakeScreenshotWhenDue();
-            Raylib.EndDrawing();
+            if (drawing)
+            {
+                TakeScreenshotWhenDue();
+                Raylib.EndDrawing();
+            }
+
             if (first)
             {
                 first = false;
                 log.Write($"window: first frame {Program.SinceProcessStart.TotalMilliseconds:0} ms after start");
                 _heap.Now();
+            }
+
+            // At the drawn frames' pace; the first drawn after some left gets no wait from the window library.
+            WaitUntil(frameStart, FrameSeconds);
+            if (!drawing)
+            {
+                Raylib.PollInputEvents();
             }
 
             // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
@@ -102,7 +121,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         awake.Hold(false);
         log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame; {_costs.Allocations()}; "
             + $"{pictures.Count} pictures on the graphics card, {pictures.Unforeseen} read only when drawn; "
-            + $"{pictures.Cache.Misses} drawn from their SVG");
+            + $"{pictures.Cache.Misses} drawn from their SVG; {_redraw}");
         if (options.ComparePlainLoop && _fault == null && !Raylib.WindowShouldClose())
         {
             // Asked for on the command line, so it is the run's result, on stdout, whatever the log shows.
@@ -151,6 +170,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             else
             {
                 _timer.Restart(); // no jump for the time spent away
+                _redraw.Forget(); // what was on screen may have been covered meanwhile
                 log.Write($"window: back after {_real.Elapsed.TotalSeconds - _awaySince.Seconds:0.0} s away, "
                     + $"{_costs.Count - _awaySince.Frames} frames drawn meanwhile");
             }
@@ -165,17 +185,29 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         {
             pictures.Rescale(scale);
             _timer.Restart(); // drawing the pictures again is not game time
+            _redraw.Forget();
         }
     }
 
+    private static void WaitUntil(long frameStart, double seconds)
+    {
+        var left = TimeSpan.FromSeconds(seconds) - Stopwatch.GetElapsedTime(frameStart);
+        if (left > TimeSpan.Zero)
+        {
+            Thread.Sleep(left);
+        }
+    }
+
+    private bool ScreenshotDue => !_screenshotTaken && options.ScreenshotFile != null && session.Now >= options.ScreenshotAt - 1e-9;
+
     private void TakeScreenshotWhenDue()
     {
-        if (_screenshotTaken || options.ScreenshotFile is not { } file || session.Now < options.ScreenshotAt - 1e-9)
+        if (!ScreenshotDue)
         {
             return;
         }
 
         _screenshotTaken = true;
-        _fault = Screenshot.Save(file);
+        _fault = Screenshot.Save(options.ScreenshotFile!);
     }
 }
