@@ -111,6 +111,22 @@ public sealed class FrameFingerprintTests : IDisposable
         Assert.NotEqual(before, Print());
     }
 
+    [Fact]
+    public void Particles_in_flight_change_every_frame_until_the_last_has_gone()
+    {
+        _sparks.GetComponent<ParticleEffect>()!.Play();
+        _host.Frame();
+        var still = Print();
+        for (var i = 0; i < 10; i++)
+        {
+            _host.Frame();
+            Assert.NotEqual(still, still = Print());
+        }
+
+        _host.Seconds(3);
+        Assert.Equal(Print(), PrintAfterFrame());
+    }
+
     // Through the same pointer path as the mouse: the button shrinks and darkens the frame it is held.
     [Fact]
     public void A_press_on_a_button_changes_the_frame_it_is_pressed_in_and_again_when_let_go()
@@ -134,6 +150,12 @@ public sealed class FrameFingerprintTests : IDisposable
         _pictures.Dispose();
         _host.Dispose();
         _art.Dispose();
+    }
+
+    private ulong PrintAfterFrame()
+    {
+        _host.Frame();
+        return Print();
     }
 
     private ulong Print() => _frame.Fingerprint(_host.Runtime.Camera, _size.W, _size.H);
