@@ -42,6 +42,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     {
         var runtime = session.Runtime;
         var first = true;
+        var leftBefore = false;
         while (!Raylib.WindowShouldClose() && !EndSignals.Received)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -101,16 +102,23 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
                 _heap.Now();
             }
 
-            // At the drawn frames' pace; the first drawn after some left gets no wait from the window library.
-            WaitUntil(frameStart, FrameSeconds);
+            // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
+            pictures.UploadSome(UploadBudgetMilliseconds);
+            _heap.AfterBurst(pictures.Reading.IsCompleted);
+
+            // A frame left takes as long as a drawn one; so does the first drawn after it, which the window
+            // library does not hold back, as it counts the time since its last drawn frame as this one's.
+            if (!drawing || leftBefore)
+            {
+                WaitUntil(frameStart, FrameSeconds);
+            }
+
             if (!drawing)
             {
                 Raylib.PollInputEvents();
             }
 
-            // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
-            pictures.UploadSome(UploadBudgetMilliseconds);
-            _heap.AfterBurst(pictures.Reading.IsCompleted);
+            leftBefore = !drawing;
 
             if (session.ShouldEnd || _fault != null)
             {
