@@ -1,7 +1,8 @@
 namespace Galley.Desktop.Diagnostics;
 
 /// <summary>
-/// What each frame's own work cost (game step and drawing, not the wait for the display): its time, and the
+/// What each frame's own work cost (game step and drawing, or only the look whether anything changed for a
+/// frame left as it was; not the wait for the display): its time, and the
 /// managed memory the main thread allocated in it once the first second is over. A steady frame allocates
 /// nothing, while a screen change or a new picture allocates once, so the figures keep the two apart: how
 /// many frames allocated at all and what those came to, next to the median frame. What the scripted player

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galley.Desktop.Rendering;
 using Galley.Engine.Core;
 using Galley.Engine.Input;
 using Raylib_cs;
@@ -29,7 +30,7 @@ public sealed class FocusRingDrawing(GameRuntime runtime)
             return;
         }
 
-        var unit = camera.Viewport.W / Camera.CanvasSize.Y;
+        var unit = Unit(camera);
         var box = ScreenBox(focused, camera);
         var gap = GapCanvasUnits * unit;
         var edge = EdgeCanvasUnits * unit;
@@ -41,6 +42,20 @@ public sealed class FocusRingDrawing(GameRuntime runtime)
         Line(box, gap + edge, radius, band, Band);
         Line(box, gap + edge + band, radius, edge, Edge);
     }
+
+    /// <summary>Folds in what <see cref="Draw"/> would draw now: no ring, or the box it goes round at its size.</summary>
+    public void Fold(Camera camera, FrameFingerprint print)
+    {
+        var focused = runtime.EventSystem.Focused;
+        print.Add(focused != null);
+        if (focused != null)
+        {
+            print.Add(ScreenBox(focused, camera));
+            print.Add(Unit(camera));
+        }
+    }
+
+    private static float Unit(Camera camera) => camera.Viewport.W / Camera.CanvasSize.Y;
 
     // A rounded line the given distance outside the box, its corners concentric with the others'.
     private static void Line(Rectangle box, float outside, float radius, float thickness, Color colour)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Galley.Desktop.Pictures;
+using Galley.Desktop.Rendering;
 using Galley.Engine.Input;
 using Raylib_cs;
 
@@ -19,17 +20,41 @@ public sealed class HandCursorDrawing(InputState input, PictureStreamer pictures
 
     public void Draw(Camera camera)
     {
-        if (!input.CursorShown || !pictures.TryGet(Picture, out var texture))
+        if (!Placed(camera, out var texture, out var target))
         {
             return;
         }
 
-        var scale = camera.Viewport.W / Camera.CanvasSize.Y * (input.PointerDown ? 0.92f : 1f);
-        var at = input.PointerPosition - (Fingertip * scale);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        var target = new Rectangle(at.X, at.Y, Size.X * scale, Size.Y * scale);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); // as every picture
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Folds in what <see cref="Draw"/> would draw now: nothing, or the picture and where.</summary>
+    public void Fold(Camera camera, FrameFingerprint print)
+    {
+        var shown = Placed(camera, out var texture, out var target);
+        print.Add(shown);
+        if (shown)
+        {
+            print.Add(texture);
+            print.Add(target);
+        }
+    }
+
+    private bool Placed(Camera camera, out Texture2D texture, out Rectangle target)
+    {
+        target = default;
+        if (!input.CursorShown || !pictures.TryGet(Picture, out texture))
+        {
+            texture = default;
+            return false;
+        }
+
+        var scale = camera.Viewport.W / Camera.CanvasSize.Y * (input.PointerDown ? 0.92f : 1f);
+        var at = input.PointerPosition - (Fingertip * scale);
+        target = new Rectangle(at.X, at.Y, Size.X * scale, Size.Y * scale);
+        return true;
     }
 }

@@ -11,7 +11,8 @@ namespace Galley.Desktop.Rendering;
 /// Draws the scene: roots in drawing order, then each hierarchy parents first and earlier children first,
 /// only what is active, inside the picture area. Pictures and particles are textured triangles through the object's whole
 /// placement; labels are lines of the game font. Every texture is premultiplied, and so is every colour,
-/// so an edge over the background blends without a seam.
+/// so an edge over the background blends without a seam. The same walk can instead fold what it would draw
+/// into a <see cref="FrameFingerprint"/>, drawing nothing, so a frame that would look the same is left as it is.
 /// </summary>
 public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures, GameFont font, TextCache texts, Texture2D dot)
 {
@@ -23,6 +24,7 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
     private readonly List<SceneObject> _roots = new();
     private readonly Vector2[] _fan = new Vector2[FillShape.MaxPoints];
     private readonly uint _white = Rlgl.GetTextureIdDefault();
+    private FrameFingerprint? _print;
 
     /// <summary>While set, every picture drawn is also written here (the plain-loop comparison replays them).</summary>
     public List<DrawnPicture>? Recording { get; set; }
@@ -32,6 +34,28 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
         Rlgl.DisableBackfaceCulling(); // flipped objects wind the other way round
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         PictureClip.Begin(runtime.Camera);
+        Walk();
+        Rlgl.SetTexture(0);
+        PictureClip.End();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Folds into <paramref name="print"/> every texture, corner, colour and text <see cref="Draw"/> would draw now.</summary>
+    public void Fold(FrameFingerprint print)
+    {
+        _print = print;
+        try
+        {
+            Walk();
+        }
+        finally
+        {
+            _print = null;
+        }
+    }
+
+    private void Walk()
+    {
         DrawOrder.SortedRoots(runtime, _roots);
         foreach (var root in _roots)
         {
@@ -40,10 +64,6 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
                 DrawObject(root, Matrix4x4.Identity, 1f);
             }
         }
-
-        Rlgl.SetTexture(0);
-        PictureClip.End();
-        Raylib.EndBlendMode();
     }
 
     private void DrawObject(SceneObject obj, in Matrix4x4 parentWorld, float shade)
@@ -96,21 +116,29 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
             return;
         }
 
-        var texture = _white;
-        if (picture.Sprite != null)
+        var texture = new Texture2D { Id = _white };
+        if (picture.Sprite != null && !pictures.TryGet(picture.Sprite, out texture))
         {
-            if (!pictures.TryGet(picture.Sprite, out var drawn))
-            {
-                return;
-            }
-
-            texture = drawn.Id;
+            return;
         }
 
         var min = -obj.Pivot * obj.Size;
         var colour = PremultipliedColour.Of(picture.Color, shade);
+        if (_print is { } print)
+        {
+            print.Add(texture);
+            print.Add(colour);
+            FoldPlace(print, min, obj.Size, toPixels);
+            for (var i = 0; i < count; i++)
+            {
+                print.Add(_fan[i]);
+            }
+
+            return;
+        }
+
         // Quads throughout, as Raylib's own drawing does: a change of mode would drop the texture.
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (var i = 1; i < count - 1; i += 2)
@@ -132,6 +160,14 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
         }
     }
 
+    // Three corners of an object's rectangle in pixels pin its whole placement: turn, flip, squash and all.
+    private static void FoldPlace(FrameFingerprint print, Vector2 min, Vector2 size, in PixelTransform toPixels)
+    {
+        print.Add(toPixels.Apply(min));
+        print.Add(toPixels.Apply(min + size));
+        print.Add(toPixels.Apply(min + new Vector2(0, size.Y)));
+    }
+
     private static void Vertex(Vector2 unit, Vector2 min, Vector2 size, in PixelTransform toPixels)
     {
         var p = toPixels.Apply(min + (unit * size));
@@ -147,7 +183,6 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
             return;
         }
 
-        var lines = texts.Lines(label.Text);
         var min = -obj.Pivot * obj.Size;
         var max = min + obj.Size;
         var size = label.FontSize;
@@ -156,6 +191,19 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
         {
             return;
         }
+
+        if (_print is { } print)
+        {
+            // The lines' places follow from these alone: the text, its size and alignment in the placed rectangle.
+            print.Add(label.Text);
+            print.Add((int)label.Align);
+            print.Add(size);
+            print.Add(colour);
+            FoldPlace(print, min, obj.Size, toPixels);
+            return;
+        }
+
+        var lines = texts.Lines(label.Text);
 
         var widthPerBase = size / GameFont.BaseSize;
         var top = ((min.Y + max.Y) / 2f) + (lines.Length * size / 2f);
@@ -186,28 +234,35 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
             return;
         }
 
-        var texture = dot.Id;
+        var texture = dot;
         var sizes = effect.Emitter.Size;
         if (effect.Emitter.Sprite is { } sprite && pictures.TryGet(sprite, out var t))
         {
-            texture = t.Id;
+            texture = t;
         }
 
-        Rlgl.SetTexture(texture);
+        if (_print is { } print)
+        {
+            print.Add(texture);
+            foreach (ref readonly var p in particles)
+            {
+                var (colour, c0, c1, c2, c3) = Quad(p, sizes, toPixels, shade);
+                print.Add(colour);
+                print.Add(c0);
+                print.Add(c1);
+                print.Add(c2);
+                print.Add(c3);
+            }
+
+            return;
+        }
+
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in particles)
         {
-            var progress = p.Progress;
-            var colour = PremultipliedColour.Of(p.StartColor, shade, fade: 1 - progress);
+            var (colour, c0, c1, c2, c3) = Quad(p, sizes, toPixels, shade);
             Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-            var half = (sizes.X + ((sizes.Y - sizes.X) * progress)) / 2f;
-            var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
-            var ax = new Vector2(cos, sin) * half;
-            var ay = new Vector2(-sin, cos) * half;
-            var c0 = toPixels.Apply(p.Position - ax - ay);
-            var c1 = toPixels.Apply(p.Position + ax - ay);
-            var c2 = toPixels.Apply(p.Position + ax + ay);
-            var c3 = toPixels.Apply(p.Position - ax + ay);
             Corner(c0, 0, 1);
             Corner(c1, 1, 1);
             Corner(c2, 1, 0);
@@ -215,6 +270,18 @@ public sealed class SceneRenderer(GameRuntime runtime, PictureStreamer pictures,
         }
 
         Rlgl.End();
+    }
+
+    // A particle's tint and its four corners in pixels, grown and faded along its life.
+    private static (Rgba Colour, Vector2 C0, Vector2 C1, Vector2 C2, Vector2 C3) Quad(in Particle p, Vector2 sizes, in PixelTransform toPixels, float shade)
+    {
+        var progress = p.Progress;
+        var half = (sizes.X + ((sizes.Y - sizes.X) * progress)) / 2f;
+        var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
+        var ax = new Vector2(cos, sin) * half;
+        var ay = new Vector2(-sin, cos) * half;
+        return (PremultipliedColour.Of(p.StartColor, shade, fade: 1 - progress), toPixels.Apply(p.Position - ax - ay),
+            toPixels.Apply(p.Position + ax - ay), toPixels.Apply(p.Position + ax + ay), toPixels.Apply(p.Position - ax + ay));
     }
 
     private static void Corner(Vector2 p, float u, float v)

@@ -22,13 +22,16 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private const int AwayPollMilliseconds = 30;
     private const double AwayRedrawSeconds = 1;
 
+    // The window's target (GameWindow's SetTargetFPS): a frame left as it was waits as long as a drawn one.
+    private const double FrameSeconds = 1.0 / 60;
+
     private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private readonly FrameCosts _costs = new();
     private readonly HeapGiveBack _heap = new(pictures, log);
     private readonly WindowInput _input = new(session.Runtime.Input, DesktopSystem.QuickClicks(), log);
-    private readonly HandCursorDrawing _hand = new(session.Runtime.Input, pictures);
-    private readonly FocusRingDrawing _focus = new(session.Runtime);
+    private readonly FrameDrawing _frame = new(session.Runtime, renderer, pictures);
+    private readonly RedrawChoice _redraw = new();
     private bool _away;
     private double _drawnAt;
     private (double Seconds, int Frames) _awaySince;
@@ -39,6 +42,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     {
         var runtime = session.Runtime;
         var first = true;
+        var leftBefore = false;
         while (!Raylib.WindowShouldClose() && !EndSignals.Received)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -73,15 +77,24 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
                 _heap.BurstBegun();
             }
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(WindowHost.BarColour);
-            renderer.Draw();
-            _focus.Draw(runtime.Camera);
-            _hand.Draw(runtime.Camera);
-            Rlgl.DrawRenderBatchActive();
+            // A frame that would look as the one on screen is left: the screen keeps it, only the devices are read.
+            var print = _frame.Fingerprint(runtime.Camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var drawing = _redraw.Draw(print, _real.Elapsed.TotalSeconds, forced: first || _away || ScreenshotDue);
+            if (drawing)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(WindowHost.BarColour);
+                _frame.Draw(runtime.Camera);
+                Rlgl.DrawRenderBatchActive();
+            }
+
             _costs.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread(), playerBytes);
-            TakeScreenshotWhenDue();
-            Raylib.EndDrawing();
+            if (drawing)
+            {
+                TakeScreenshotWhenDue();
+                Raylib.EndDrawing();
+            }
+
             if (first)
             {
                 first = false;
@@ -94,6 +107,20 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             pictures.UploadSome(UploadBudgetMilliseconds);
             _heap.AfterBurst(pictures.Reading.IsCompleted);
 
+            // A frame left takes as long as a drawn one; so does the first drawn after it, which the window
+            // library does not hold back, as it counts the time since its last drawn frame as this one's.
+            if (!drawing || leftBefore)
+            {
+                WaitUntil(frameStart, FrameSeconds);
+            }
+
+            if (!drawing)
+            {
+                Raylib.PollInputEvents();
+            }
+
+            leftBefore = !drawing;
+
             if (session.ShouldEnd || _fault != null)
             {
                 break;
@@ -103,7 +130,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         awake.Hold(false);
         log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame; {_costs.Allocations()}; "
             + $"{pictures.Count} pictures on the graphics card, {pictures.Unforeseen} read only when drawn; "
-            + $"{pictures.Cache.Misses} drawn from their SVG");
+            + $"{pictures.Cache.Misses} drawn from their SVG; {_redraw}");
         if (options.ComparePlainLoop && _fault == null && !Raylib.WindowShouldClose())
         {
             // Asked for on the command line, so it is the run's result, on stdout, whatever the log shows.
@@ -152,6 +179,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             else
             {
                 _timer.Restart(); // no jump for the time spent away
+                _redraw.Forget(); // what was on screen may have been covered meanwhile
                 log.Write($"window: back after {_real.Elapsed.TotalSeconds - _awaySince.Seconds:0.0} s away, "
                     + $"{_costs.Count - _awaySince.Frames} frames drawn meanwhile");
             }
@@ -166,17 +194,29 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         {
             pictures.Rescale(scale);
             _timer.Restart(); // drawing the pictures again is not game time
+            _redraw.Forget();
         }
     }
 
+    private static void WaitUntil(long frameStart, double seconds)
+    {
+        var left = TimeSpan.FromSeconds(seconds) - Stopwatch.GetElapsedTime(frameStart);
+        if (left > TimeSpan.Zero)
+        {
+            Thread.Sleep(left);
+        }
+    }
+
+    private bool ScreenshotDue => !_screenshotTaken && options.ScreenshotFile != null && session.Now >= options.ScreenshotAt - 1e-9;
+
     private void TakeScreenshotWhenDue()
     {
-        if (_screenshotTaken || options.ScreenshotFile is not { } file || session.Now < options.ScreenshotAt - 1e-9)
+        if (!ScreenshotDue)
         {
             return;
         }
 
         _screenshotTaken = true;
-        _fault = Screenshot.Save(file);
+        _fault = Screenshot.Save(options.ScreenshotFile!);
     }
 }
