@@ -14,14 +14,24 @@ namespace Galley.Desktop.Rendering;
 /// </summary>
 public sealed class RendererWarmUp(GameFont font, IEnumerable<(int Width, int Height)> sizes, Camera camera)
 {
-    // A picture's code differs by whether each side is a power of two: one blank of each such kind does.
+    // One size of each kind, for the kinds the first screen lacks: the first met later (the 1 x 1 blank
+    // behind plain colours, a 32 x 32 star at a stage's end) stalled a frame of play for 30-60 ms.
+    private static readonly (int Width, int Height)[] EveryKind = [(4, 4), (4, 3), (3, 4), (3, 3)];
+
     private readonly Queue<Action> _steps = new([
-        .. sizes.DistinctBy(s => (BitOperations.IsPow2(s.Width), BitOperations.IsPow2(s.Height))).Select(s => (Action)(() => Blank(s))),
+        .. BlankSizes(sizes).Select(s => (Action)(() => Blank(s))),
         () => Raylib.DrawTextEx(font.Font, "Galley", Vector2.Zero, 16, 0, Color.White),
         () => Raylib.DrawRectangleRec(Place, Color.White), // the shapes
     ]);
 
     private static Rectangle Place => new(0, 0, 8, 8);
+
+    /// <summary>
+    /// A picture's code differs by whether each side is a power of two: one blank of each such kind does, the
+    /// first screen's kinds first.
+    /// </summary>
+    public static IEnumerable<(int Width, int Height)> BlankSizes(IEnumerable<(int Width, int Height)> firstSizes) =>
+        firstSizes.Concat(EveryKind).DistinctBy(s => (BitOperations.IsPow2(s.Width), BitOperations.IsPow2(s.Height)));
 
     /// <summary>Makes one kind of draw ready; false when none was left.</summary>
     public bool Step()
