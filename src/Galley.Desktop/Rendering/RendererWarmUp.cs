@@ -10,7 +10,7 @@ namespace Galley.Desktop.Rendering;
 /// and keeps it in the user's cache: on a first start the first frame waited 100-250 ms for it. While the first
 /// pictures are still being drawn on other cores, the main thread makes those draws into the window's unshown
 /// buffer, one kind at a time, the first screen's pictures' kinds first, so it never waits long for a kind it
-/// started; what is left is compiled when first drawn, as before.
+/// started; what is left, one kind a frame behind the first screen, so no kind met later in play stalls a frame.
 /// </summary>
 public sealed class RendererWarmUp(GameFont font, IEnumerable<(int Width, int Height)> sizes, Camera camera)
 {

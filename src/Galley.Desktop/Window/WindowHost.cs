@@ -115,7 +115,7 @@ public static class WindowHost
         var screenPictures = work.Pictures.GetAwaiter().GetResult();
         using var pictures = new PictureStreamer(content.Art, cache, scale);
         // The first screen is up in the first frame: its pictures are read before it, the rest behind the frames.
-        WarmUpWhileDrawn(work, font, log);
+        var warmUp = WarmUpWhileDrawn(work, font, log);
         work.FirstPictures.Wait();
         pictures.Keep(StartupWork.FirstNames(screenPictures), []);
         pictures.UploadOnShow();
@@ -132,7 +132,7 @@ public static class WindowHost
             var mix = new AudioMixSettings(stores.Settings, session.Runtime.Services.Audio);
             var renderer = new SceneRenderer(session.Runtime, pictures, font, new TextCache(font.Font), dot);
             var forecast = new PictureForecast(new ScreenForecast(session.Runtime), screenPictures, [HandCursorDrawing.Picture]);
-            var loop = new WindowLoop(session, screenMode, place, pictures, forecast, content.Art, renderer, mix, awake, options, log);
+            var loop = new WindowLoop(session, screenMode, place, pictures, forecast, content.Art, renderer, warmUp, mix, awake, options, log);
             log.Write($"window: first screen's {pictures.Count} pictures ({cache.Misses} drawn, {cache.Hits} from the cache); font {font.Source}");
             WindowIcon.Set(content.Root, cache, scale, log.Warn);
             var status = loop.Run();
@@ -147,25 +147,27 @@ public static class WindowHost
 
     internal static float PixelsPerCanvasUnit(Camera camera) => PictureSizes.PixelsPerCanvasUnit(camera);
 
-    // A first start: the renderer meets the first pictures' kinds of draw while they are still being drawn.
-    private static void WarmUpWhileDrawn(StartupWork work, GameFont font, GameLog log)
+    // The renderer meets the first pictures' kinds of draw while they are still being drawn on a first start;
+    // the kinds left wait for the frames.
+    private static RendererWarmUp WarmUpWhileDrawn(StartupWork work, GameFont font, GameLog log)
     {
-        if (work.FirstDrawnSizes.GetAwaiter().GetResult() is not { Count: > 0 } sizes)
-        {
-            return;
-        }
-
+        var sizes = work.FirstDrawnSizes.GetAwaiter().GetResult();
         var camera = new Camera();
         camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var warmUp = new RendererWarmUp(font, sizes, camera);
-        var warming = Stopwatch.StartNew();
-        var kinds = 0;
-        while (!work.FirstPictures.IsCompleted && warmUp.Step())
+        if (sizes.Count > 0)
         {
-            kinds++;
+            var warming = Stopwatch.StartNew();
+            var kinds = 0;
+            while (!work.FirstPictures.IsCompleted && warmUp.Step())
+            {
+                kinds++;
+            }
+
+            log.Write($"window: {kinds} kinds of draw made ready in {warming.Elapsed.TotalMilliseconds:0} ms while the first pictures were drawn");
         }
 
-        log.Write($"window: {kinds} kinds of draw made ready in {warming.Elapsed.TotalMilliseconds:0} ms while the first pictures were drawn");
+        return warmUp;
     }
 
     // "x1.4142 48, x1 3", the most drawn first; "none" when every picture came from the cache.

@@ -16,7 +16,7 @@ namespace Galley.Desktop.Window;
 
 /// <summary>The frames of a windowed game, from the first one to a closed window or the quit-after time.</summary>
 public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode, WindowPlace place, PictureStreamer pictures, PictureForecast forecast,
-    ArtIndex art, SceneRenderer renderer, AudioMixSettings mix, IKeepAwake awake, LaunchOptions options, GameLog log)
+    ArtIndex art, SceneRenderer renderer, RendererWarmUp warmUp, AudioMixSettings mix, IKeepAwake awake, LaunchOptions options, GameLog log)
 {
     private const double UploadBudgetMilliseconds = 4;
     private const int AwayPollMilliseconds = 30;
@@ -32,6 +32,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private readonly WindowInput _input = new(session.Runtime.Input, DesktopSystem.QuickClicks(), log);
     private readonly FrameDrawing _frame = new(session.Runtime, renderer, pictures);
     private readonly RedrawChoice _redraw = new();
+    private bool _warming = true;
     private bool _away;
     private double _drawnAt;
     private (double Seconds, int Frames) _awaySince;
@@ -106,6 +107,13 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
             // The next screens' pictures go to the graphics card a few at a time, so none waits for them.
             pictures.UploadSome(UploadBudgetMilliseconds);
             _heap.AfterBurst(pictures.Reading.IsCompleted);
+
+            // The kinds of draw the start left, one a frame behind the first screen, so none stalls play later.
+            if (_warming && !warmUp.Step())
+            {
+                _warming = false;
+                log.Write($"window: every kind of draw ready by frame {_costs.Count}");
+            }
 
             // A frame left takes as long as a drawn one; so does the first drawn after it, which the window
             // library does not hold back, as it counts the time since its last drawn frame as this one's.
