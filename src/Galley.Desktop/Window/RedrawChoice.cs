@@ -10,6 +10,9 @@ public sealed class RedrawChoice
     /// <summary>A still screen is drawn again four times a second: an uncovered window is whole again before a parent looks twice.</summary>
     public const double RefreshSeconds = 0.25;
 
+    /// <summary>While the player rests, a changed picture waits this long after the last drawn (every other frame at 60 a second).</summary>
+    public const double RestingFrameSeconds = (1.0 / 30) - 0.004;
+
     private ulong? _shown;
     private double _shownAt;
 
@@ -22,9 +25,11 @@ public sealed class RedrawChoice
     /// <param name="fingerprint">What this frame would draw.</param>
     /// <param name="realSeconds">Real time now.</param>
     /// <param name="forced">Drawn whatever it shows (a screenshot due, the window away and drawn seldom).</param>
-    public bool Draw(ulong fingerprint, double realSeconds, bool forced = false)
+    /// <param name="resting">The player has left the game alone a while (<see cref="PlayerActivity"/>).</param>
+    public bool Draw(ulong fingerprint, double realSeconds, bool forced = false, bool resting = false)
     {
-        if (!forced && fingerprint == _shown && realSeconds - _shownAt < RefreshSeconds)
+        var since = realSeconds - _shownAt;
+        if (!forced && ((fingerprint == _shown && since < RefreshSeconds) || (resting && _shown != null && since < RestingFrameSeconds)))
         {
             Left++;
             return false;

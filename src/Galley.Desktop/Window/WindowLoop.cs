@@ -32,6 +32,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private readonly WindowInput _input = new(session.Runtime.Input, DesktopSystem.QuickClicks(), log);
     private readonly FrameDrawing _frame = new(session.Runtime, renderer, pictures);
     private readonly RedrawChoice _redraw = new();
+    private readonly PlayerActivity _activity = new();
     private bool _warming = true;
     private bool _away;
     private double _drawnAt;
@@ -80,7 +81,8 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
 
             // A frame that would look as the one on screen is left: the screen keeps it, only the devices are read.
             var print = _frame.Fingerprint(runtime.Camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var drawing = _redraw.Draw(print, _real.Elapsed.TotalSeconds, forced: first || _away || ScreenshotDue);
+            var resting = _activity.Resting(runtime.Input, _real.Elapsed.TotalSeconds);
+            var drawing = _redraw.Draw(print, _real.Elapsed.TotalSeconds, forced: first || _away || ScreenshotDue, resting);
             if (drawing)
             {
                 Raylib.BeginDrawing();

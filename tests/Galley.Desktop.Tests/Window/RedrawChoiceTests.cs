@@ -48,4 +48,21 @@ public sealed class RedrawChoiceTests
         Assert.Equal([0, 15, 30, 45], drawnAt);
         Assert.Equal("4 frames drawn, 56 left as they were", choice.ToString());
     }
+
+    [Fact]
+    public void While_the_player_rests_a_changing_screen_is_drawn_every_other_frame_and_at_once_when_touched()
+    {
+        var choice = new RedrawChoice();
+        var drawnAt = new List<int>();
+        for (var f = 0; f < 12; f++)
+        {
+            // a looping motion changes every frame; the player touches the game at frame 7
+            if (choice.Draw((ulong)f, f * Frame, resting: f != 7))
+            {
+                drawnAt.Add(f);
+            }
+        }
+
+        Assert.Equal([0, 2, 4, 6, 7, 9, 11], drawnAt);
+    }
 }
