@@ -134,8 +134,8 @@ public static class WindowHost
         return PictureSizes.ScaleFor(PixelsPerCanvasUnit(camera));
     }
 
-    private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, GameLog log) =>
-        sounds == null ? null : new RaylibAudioOutput(sounds.ContinueWith(bank => bank.Result.Takes, TaskScheduler.Default), mute: false, log.Warn);
+    private static DeviceAudioOutput? OpenAudio(Task<SoundBank>? sounds, GameLog log) =>
+        sounds == null ? null : new DeviceAudioOutput(sounds.ContinueWith(bank => bank.Result.Takes, TaskScheduler.Default), mute: false, log.Warn);
 
     private static void Honour(ScreenModeChoice choice, ScreenMode request)
     {
