@@ -15,6 +15,10 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
     // Closing waits this long at most for the fade to silence to be mixed.
     private const int CloseFadeMilliseconds = 250;
 
+    // A sound server may hold the stream still (another program's call, a device that went to sleep); quitting
+    // waits this long for the mixer thread's last write, then leaves the output to the process's end.
+    private static readonly TimeSpan LastWritePatience = TimeSpan.FromSeconds(1);
+
     // The sound device is one for the process.
     private static bool s_open;
 
@@ -116,9 +120,13 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
             Thread.Sleep(5);
         }
 
-        _feeder!.Dispose();
-        _sink!.Drain();
-        _sink.Dispose();
+        // A stream the server holds still is left to the process's end; another output may open meanwhile.
+        if (_feeder!.Stop(LastWritePatience))
+        {
+            _sink!.Drain();
+            _sink.Dispose();
+        }
+
         s_open = false;
     }
 

@@ -4,7 +4,7 @@ namespace Galley.Desktop.Audio;
 /// The mixer's own thread: it mixes the next piece and hands it to the output, whose write waits for room,
 /// so the thread runs as fast as the speakers play and is never called from the output's side.
 /// </summary>
-internal sealed class StreamFeeder : IDisposable
+internal sealed class StreamFeeder
 {
     private readonly SoftwareMixer _mixer;
     private readonly ISoundSink _sink;
@@ -21,11 +21,14 @@ internal sealed class StreamFeeder : IDisposable
         _thread.Start();
     }
 
-    /// <summary>Ends the thread once the piece it is handing over has been taken.</summary>
-    public void Dispose()
+    /// <summary>
+    /// Ends the thread once the piece it is handing over has been taken; false when the output has not taken it
+    /// within <paramref name="patience"/> (a server that holds the stream still), and the thread is left waiting.
+    /// </summary>
+    public bool Stop(TimeSpan patience)
     {
         _stopping = true;
-        _thread.Join();
+        return _thread.Join(patience);
     }
 
     private void Run()

@@ -91,6 +91,19 @@ public class DeviceAudioOutputTests
         Assert.Equal(["drain", "dispose"], sink.Calls);
     }
 
+    [Fact]
+    public void Quitting_does_not_hang_on_a_server_that_holds_the_stream_still()
+    {
+        using var held = new ManualResetEventSlim();
+        var sink = new FakeSoundSink { Holds = held };
+
+        new DeviceAudioOutput(Task.FromResult<IReadOnlyDictionary<string, IReadOnlyList<PcmClip>>>(Clips), () => sink, _ => { }).Dispose();
+
+        // The output is left to the process's end rather than freed under a write that is still waiting.
+        Assert.Empty(sink.Calls);
+        held.Set();
+    }
+
     private static void PlayEverything(IAudioOutput output)
     {
         output.SetMix(0.5f, 1, muted: false);

@@ -12,6 +12,9 @@ internal sealed class FakeSoundSink : ISoundSink
     /// <summary>After this many pieces every write fails, as a server that went away.</summary>
     public int FailAfter { get; init; } = int.MaxValue;
 
+    /// <summary>Once set, every write waits until this is released, as a server that holds the stream still.</summary>
+    public ManualResetEventSlim? Holds { get; set; }
+
     public int FramesPerWrite => 441;
 
     public double? LatencyMilliseconds => null;
@@ -43,6 +46,7 @@ internal sealed class FakeSoundSink : ISoundSink
 
     public void Write(ReadOnlySpan<float> mono)
     {
+        Holds?.Wait();
         lock (_lock)
         {
             if (_written.Count / FramesPerWrite >= FailAfter)
