@@ -2,30 +2,13 @@
 # How long a tap takes to be heard: `galley-sounds --taps` starts short cues through the game's real sound
 # output and prints when each was asked for; a recorder on the monitor of a null sink of a sound server of its
 # own (as under-load.sh) notes, on the same monotonic clock, when each cue's first sample was rendered. The
-# difference is the delay from the mixer being asked to the speakers (add a frame, at most 17 ms, for a press
+# difference is the delay from the mixer being asked to the sound reaching the sink (add a frame, at most 17 ms, for a press
 # to reach the mixer). With LOAD=1, 20 busy processes run beside it.
 # Usage: tools/Galley.Sounds/tap-delay.sh [TAPS] (default 40). Needs pulseaudio, python3.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 taps=${1:-40}
-work=$(mktemp -d)
-pids=()
-cleanup() {
-  for p in "${pids[@]}"; do kill "$p" 2>/dev/null; done
-  [ -n "${PULSE_SERVER:-}" ] && pactl exit 2>/dev/null
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
-dotnet build -c Release tools/Galley.Sounds -v q -nologo >/dev/null || exit 1
-tool=$(find tools/Galley.Sounds -ipath '*bin*release*' -name Galley.Sounds.dll | head -1)
-
-mkdir -p "$work/runtime" "$work/home"
-export XDG_RUNTIME_DIR=$work/runtime HOME=$work/home PULSE_SERVER=unix:$work/sound.sock
-pulseaudio --daemonize=yes --exit-idle-time=-1 -n \
-  --load="module-native-protocol-unix socket=$work/sound.sock auth-anonymous=1" \
-  --load="module-null-sink sink_name=tap" || exit 1
-sleep 1
+. tools/Galley.Sounds/sound-server.sh tap
 if [ "${LOAD:-0}" = 1 ]; then
   for _ in $(seq 20); do sha256sum /dev/zero & pids+=($!); done
 fi

@@ -13,7 +13,7 @@ internal sealed class PulseSoundSink : ISoundSink
     /// What the server holds ahead of the speakers. The server plays it from a thread of its own, so only the
     /// mixer thread has to keep up, and it may be held up for nearly all of this before anything is lost.
     /// </summary>
-    public const int TargetMilliseconds = 100;
+    public const int TargetMilliseconds = 150;
 
     /// <summary>The mixer hands over this much at a time; the server asks for more as soon as this much has been played.</summary>
     public const int RequestMilliseconds = 10;

@@ -50,9 +50,9 @@ public class SoundOutputChoiceTests
         var native = new FakePulseSimple();
         using var sink = PulseSoundSink.TryOpen(native, "Galley", out _)!;
 
-        // 32-bit float stereo at 44.1 kHz, 8 bytes a frame: 100 ms held on the server, asked for 10 ms at a time.
+        // 32-bit float stereo at 44.1 kHz, 8 bytes a frame: 150 ms held on the server, asked for 10 ms at a time.
         Assert.Equal((44100, 2), (native.SampleRate, native.Channels));
-        Assert.Equal(new PulseBufferSizes(35280, 3528, 35280), native.Sizes);
+        Assert.Equal(new PulseBufferSizes(52920, 3528, 52920), native.Sizes);
         Assert.Equal(441, sink.FramesPerWrite);
 
         var mono = Enumerable.Range(0, sink.FramesPerWrite).Select(i => MathF.Sin(i / 7f) * 0.891f).ToArray();
