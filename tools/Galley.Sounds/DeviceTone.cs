@@ -20,7 +20,7 @@ internal static class DeviceTone
         // 441 samples hold exactly ten periods, so the looping clip joins without a seam.
         var period = Enumerable.Range(0, 441).Select(i => (short)Math.Round(Amplitude * short.MaxValue * Math.Sin(2 * Math.PI * Hz * i / SoundSynthesizer.SampleRate))).ToArray();
         var clips = new Dictionary<string, IReadOnlyList<PcmClip>> { ["tone"] = [new PcmClip("tone", period, SoundSynthesizer.SampleRate, true)] };
-        using var output = new RaylibAudioOutput(clips, mute: false, Console.Error.WriteLine);
+        using var output = new DeviceAudioOutput(clips, mute: false, Console.Error.WriteLine);
         if (!output.IsAudible)
         {
             return 1;
@@ -28,7 +28,24 @@ internal static class DeviceTone
 
         output.Play(1, AudioCategory.Music, "tone", 1, 1, loop: true);
         Console.WriteLine($"playing {Hz} Hz at {ClipMeasure.ToDb(Amplitude * SoftwareMixer.MasterGain):F2} dBFS for {seconds} s");
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        var latencies = new List<double>();
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(1, seconds)));
+            if (output.LatencyMilliseconds is { } latency)
+            {
+                latencies.Add(latency);
+            }
+        }
+
+        // The output's own figure for how long a sample written now takes to be heard (the window library's device cannot say).
+        if (latencies.Count > 0)
+        {
+            latencies.Sort();
+            Console.WriteLine($"output latency: median {latencies[latencies.Count / 2]:F1} ms, least {latencies[0]:F1} ms, most {latencies[^1]:F1} ms ({latencies.Count} readings)");
+        }
+
         return 0;
     }
 }

@@ -6,10 +6,16 @@ using Galley.Sounds;
 // Renders every sound of the game from its recipe and writes each as a WAV file, so a person can
 // listen to them, with a table of how loud and how bright each one is. With --play it records what a
 // player hears instead; with --tone it plays a steady tone through the sound device, and --check-tone
-// and --check count the breaks in a recording of it or of the game.
+// and --check count the breaks in a recording of it or of the game; --taps plays short cues and prints when
+// each was asked for, for tap-delay.sh to time against a recording.
 if (args is ["--tone", var toneSeconds] && double.TryParse(toneSeconds, CultureInfo.InvariantCulture, out var seconds) && seconds > 0)
 {
     return DeviceTone.Play(seconds);
+}
+
+if (args is ["--taps", var tapCount] && int.TryParse(tapCount, CultureInfo.InvariantCulture, out var taps) && taps > 0)
+{
+    return DeviceTaps.Play(taps);
 }
 
 if (args is [var check, var recording] && check is "--check-tone" or "--check")
@@ -22,6 +28,7 @@ var rest = play ? args[1..] : args;
 if (rest.Length is < 1 or > 2)
 {
     Console.Error.WriteLine("usage: galley-sounds [--play] OUT_DIR [sounds.yaml]\n       galley-sounds --tone SECONDS\n"
+        + "       galley-sounds --taps COUNT\n"
         + "       galley-sounds --check-tone|--check RECORDING.raw");
     return 2;
 }

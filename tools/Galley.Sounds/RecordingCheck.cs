@@ -33,17 +33,21 @@ internal static class RecordingCheck
             return 1;
         }
 
-        var breaks = tone ? ToneBreaks(left, first, last) : 0;
+        var breaks = tone ? ToneBreaks(left, first, last) : [];
         var (runs, silent) = SilentRuns(left, first, last);
         var seconds = (last - first + 1) / (double)SampleRate;
-        Console.WriteLine($"{path}: {seconds:F1} s of sound" + (tone ? $", {breaks} breaks in the tone" : "") + $", {runs} runs of silence ({silent} samples)");
-        return breaks == 0 && runs == 0 ? 0 : 1;
+        Console.WriteLine($"{path}: {seconds:F1} s of sound" + (tone ? $", {breaks.Count} breaks in the tone{Where(breaks, first)}" : "") + $", {runs} runs of silence ({silent} samples)");
+        return breaks.Count == 0 && runs == 0 ? 0 : 1;
     }
 
-    private static int ToneBreaks(short[] s, int first, int last)
+    // The first few breaks' times into the sound, to lay beside whatever else happened then.
+    private static string Where(List<int> breaks, int first) =>
+        breaks.Count == 0 ? "" : " (at " + string.Join(", ", breaks.Take(10).Select(n => FormattableString.Invariant($"{(n - first) / (double)SampleRate:F2} s"))) + (breaks.Count > 10 ? ", ..." : "") + ")";
+
+    private static List<int> ToneBreaks(short[] s, int first, int last)
     {
         var c = 2 * Math.Cos(2 * Math.PI * DeviceTone.Hz / SampleRate);
-        var breaks = 0;
+        var breaks = new List<int>();
         var quiet = 0;
 
         // The tone fades in and out over the device's ramps: start and stop a little inside them.
@@ -52,7 +56,7 @@ internal static class RecordingCheck
             var error = Math.Abs(s[n] - (c * s[n - 1] - s[n - 2]));
             if (error > BreakSteps && quiet == 0)
             {
-                breaks++;
+                breaks.Add(n);
                 quiet = 64; // one break disturbs the next couple of predictions too
             }
 

@@ -9,27 +9,9 @@
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 seconds=${1:-300}
-work=$(mktemp -d)
-pids=()
-cleanup() {
-  for p in "${pids[@]}"; do kill "$p" 2>/dev/null; done
-  [ -n "${PULSE_SERVER:-}" ] && pactl exit 2>/dev/null
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
-dotnet build -c Release tools/Galley.Sounds -v q -nologo >/dev/null || exit 1
+. tools/Galley.Sounds/sound-server.sh tone game plain
 dotnet build -c Release src/Galley.Desktop -v q -nologo >/dev/null || exit 1
-tool=$(find tools/Galley.Sounds -ipath '*bin*release*' -name Galley.Sounds.dll | head -1)
 game=$(find src/Galley.Desktop -ipath '*bin*release*' -name galley.dll | head -1)
-
-mkdir -p "$work/runtime" "$work/home"
-export XDG_RUNTIME_DIR=$work/runtime HOME=$work/home PULSE_SERVER=unix:$work/sound.sock
-pulseaudio --daemonize=yes --exit-idle-time=-1 -n \
-  --load="module-native-protocol-unix socket=$work/sound.sock auth-anonymous=1" \
-  --load="module-null-sink sink_name=tone" --load="module-null-sink sink_name=game" \
-  --load="module-null-sink sink_name=plain" || exit 1
-sleep 1
 sox -n -r 44100 -c 2 -b 16 "$work/plain.wav" synth "$((seconds + 3))" sine 1000 vol 0.4455
 
 for _ in $(seq 20); do sha256sum /dev/zero & pids+=($!); done

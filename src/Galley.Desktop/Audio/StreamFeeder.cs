@@ -1,77 +1,59 @@
-using Galley.Engine.Audio.Synthesis;
-using Raylib_cs;
-
 namespace Galley.Desktop.Audio;
 
 /// <summary>
-/// The mixer's own thread. The device reads the stream's two buffers on a native thread of its own and
-/// never waits for managed code; this thread mixes into whichever buffer the device has finished with.
-/// With two buffers of <see cref="BufferFrames"/>, the thread may be kept from running for a whole buffer
-/// (a busy machine, a collection) before the device runs dry.
+/// The mixer's own thread: it mixes the next piece and hands it to the output, whose write waits for room,
+/// so the thread runs as fast as the speakers play and is never called from the output's side.
 /// </summary>
-internal sealed unsafe class StreamFeeder : IDisposable
+internal sealed class StreamFeeder
 {
-    /// <summary>
-    /// About 93 ms a buffer, longer than the sound server's period (75 ms on PulseAudio here): with 46 ms buffers a
-    /// machine with 20 busy programs beside the game broke the sound 87 times in five minutes (see the README).
-    /// </summary>
-    public const int BufferFrames = 4096;
-
-    // How often the thread looks whether the device wants more: a small share of a buffer.
-    private const int PollMilliseconds = 4;
-
     private readonly SoftwareMixer _mixer;
-    private readonly AudioStream _stream;
+    private readonly ISoundSink _sink;
+    private readonly Action<string> _log;
     private readonly Thread _thread;
-    private readonly float[] _buffer = new float[BufferFrames];
     private volatile bool _stopping;
 
-    public StreamFeeder(SoftwareMixer mixer, AudioStream stream)
+    public StreamFeeder(SoftwareMixer mixer, ISoundSink sink, Action<string> log)
     {
         _mixer = mixer;
-        _stream = stream;
-
-        // Both buffers are filled before the device starts, so it never begins on silence it did not ask for.
-        Feed();
+        _sink = sink;
+        _log = log;
         _thread = new Thread(Run) { IsBackground = true, Name = "sound mixer", Priority = ThreadPriority.Highest };
         _thread.Start();
     }
 
-    /// <summary>The time the device may still have queued once the mixer has fallen silent.</summary>
-    public static int QueuedMilliseconds => 2 * BufferFrames * 1000 / SoundSynthesizer.SampleRate;
-
-    public void Dispose()
+    /// <summary>
+    /// Ends the thread once the piece it is handing over has been taken; false when the output has not taken it
+    /// within <paramref name="patience"/> (a server that holds the stream still), and the thread is left waiting.
+    /// </summary>
+    public bool Stop(TimeSpan patience)
     {
         _stopping = true;
-        _thread.Join();
+        return _thread.Join(patience);
     }
 
     private void Run()
     {
+        var buffer = new float[_sink.FramesPerWrite];
         while (!_stopping)
         {
             try
             {
-                Feed();
+                _mixer.Mix(buffer);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // A fault in one buffer must not end the sound for the rest of the game; silence is the safe answer.
-                Array.Clear(_buffer);
+                // A fault in one piece must not end the sound for the rest of the game; silence is the safe answer.
+                Array.Clear(buffer);
             }
 
-            Thread.Sleep(PollMilliseconds);
-        }
-    }
-
-    private void Feed()
-    {
-        while (Raylib.IsAudioStreamProcessed(_stream))
-        {
-            _mixer.Mix(_buffer);
-            fixed (float* samples = _buffer)
+            try
             {
-                Raylib.UpdateAudioStream(_stream, samples, BufferFrames);
+                _sink.Write(buffer);
+            }
+            catch (IOException e)
+            {
+                _log($"audio: {e.Message}; the game runs silent");
+                return;
             }
         }
     }

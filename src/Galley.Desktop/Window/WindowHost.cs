@@ -175,8 +175,8 @@ public static class WindowHost
         ? "none"
         : string.Join(", ", cache.DrawnAt.OrderByDescending(s => s.Value).Select(s => string.Create(CultureInfo.InvariantCulture, $"x{s.Key:0.####} {s.Value}")));
 
-    private static RaylibAudioOutput? OpenAudio(Task<SoundBank>? sounds, GameLog log) =>
-        sounds == null ? null : new RaylibAudioOutput(sounds.ContinueWith(bank => bank.Result.Takes, TaskScheduler.Default), mute: false, log.Warn);
+    private static DeviceAudioOutput? OpenAudio(Task<SoundBank>? sounds, GameLog log) =>
+        sounds == null ? null : new DeviceAudioOutput(sounds.ContinueWith(bank => bank.Result.Takes, TaskScheduler.Default), mute: false, log.Warn);
 
     private static void Honour(ScreenModeChoice choice, ScreenMode request)
     {

@@ -1,45 +1,50 @@
+using Galley.Desktop.Platform.Linux;
 using Galley.Engine.Audio;
 using Galley.Engine.Audio.Synthesis;
-using Raylib_cs;
 
 namespace Galley.Desktop.Audio;
 
 /// <summary>
-/// Plays the game's sound through Raylib: one mono stream that the <see cref="SoftwareMixer"/> fills
-/// from a thread of its own (<see cref="StreamFeeder"/>). The device is opened and asked whether it is
-/// ready, so any sound server or plain ALSA the library can reach plays. Without one, or when muted, it
-/// stays silent and every call does nothing.
+/// Plays the game's sound: the <see cref="SoftwareMixer"/> fills the output from a thread of its own
+/// (<see cref="StreamFeeder"/>). On Linux the output is the sound server's own stream where a server answers,
+/// else (and on Windows and macOS) the window library's device, opened and asked whether it is ready.
+/// Without one, or when muted, it stays silent and every call does nothing.
 /// </summary>
-public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 {
-    // The library spreads a mono stream over two speakers with a pan law that leaves each at 0.6875
-    // (0.5 x 0.5 x (3 - 0.5 x 0.5) at the centre); the stream's volume undoes it, so each speaker
-    // carries the mixer's own level and its ceiling is the output's.
-    private const float CentrePanLevel = 0.6875f;
-
-    // Closing waits this long at most for the fade to silence to be mixed and played.
+    // Closing waits this long at most for the fade to silence to be mixed.
     private const int CloseFadeMilliseconds = 250;
+
+    // A sound server may hold the stream still (another program's call, a device that went to sleep); quitting
+    // waits this long for the mixer thread's last write, then leaves the output to the process's end.
+    private static readonly TimeSpan LastWritePatience = TimeSpan.FromSeconds(1);
 
     // The sound device is one for the process.
     private static bool s_open;
 
     private readonly SoftwareMixer? _mixer;
+    private readonly ISoundSink? _sink;
     private readonly StreamFeeder? _feeder;
-    private AudioStream _stream;
     private bool _disposed;
 
     /// <param name="clips">Every take of every rendered clip by name.</param>
     /// <param name="mute">True for --mute: no device is opened at all.</param>
     /// <param name="log">Where the single line about a missing device goes.</param>
-    public RaylibAudioOutput(IReadOnlyDictionary<string, IReadOnlyList<PcmClip>> clips, bool mute, Action<string> log)
+    public DeviceAudioOutput(IReadOnlyDictionary<string, IReadOnlyList<PcmClip>> clips, bool mute, Action<string> log)
         : this(Task.FromResult(clips), mute, log)
     {
     }
 
     /// <summary>Opens the device at once; the clips join as soon as they are rendered, so the first frame never waits for them.</summary>
-    public RaylibAudioOutput(Task<IReadOnlyDictionary<string, IReadOnlyList<PcmClip>>> clips, bool mute, Action<string> log)
+    public DeviceAudioOutput(Task<IReadOnlyDictionary<string, IReadOnlyList<PcmClip>>> clips, bool mute, Action<string> log)
+        : this(clips, mute ? null : () => SoundOutputChoice.Open(ServerStream(), RaylibSoundSink.TryOpen, log), log)
     {
-        if (mute)
+    }
+
+    /// <param name="open">Opens the output; null for none at all (muted).</param>
+    internal DeviceAudioOutput(Task<IReadOnlyDictionary<string, IReadOnlyList<PcmClip>>> clips, Func<ISoundSink?>? open, Action<string> log)
+    {
+        if (open is null)
         {
             return;
         }
@@ -50,13 +55,13 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
 
-        if (OpenDevice() is { } reason)
+        if (open() is not { } sink)
         {
-            log($"audio: {reason}; the game runs silent");
             return;
         }
 
         s_open = true;
+        _sink = sink;
         _mixer = new SoftwareMixer(log);
         var mixer = _mixer;
         clips.ContinueWith(
@@ -72,15 +77,14 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
                 }
             },
             TaskScheduler.Default);
-        Raylib.SetAudioStreamBufferSizeDefault(StreamFeeder.BufferFrames);
-        _stream = Raylib.LoadAudioStream(SoundSynthesizer.SampleRate, 32, 1);
-        Raylib.SetAudioStreamVolume(_stream, 1 / CentrePanLevel);
-        _feeder = new StreamFeeder(_mixer, _stream);
-        Raylib.PlayAudioStream(_stream);
+        _feeder = new StreamFeeder(_mixer, sink, log);
     }
 
     /// <summary>False when muted or without a device: then nothing is ever heard.</summary>
     public bool IsAudible => _mixer is not null;
+
+    /// <summary>How long a sample mixed now takes to be heard, where the output can say; for measuring.</summary>
+    public double? LatencyMilliseconds => _sink?.LatencyMilliseconds;
 
     public void PlayOneShot(int sourceId, AudioCategory category, string clip, float volume, float pitch) =>
         _mixer?.PlayOneShot(sourceId, category, clip, volume, pitch);
@@ -108,7 +112,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
         _disposed = true;
 
-        // The music fades out rather than being cut; the device then plays out the silence already queued.
+        // The music fades out rather than being cut; the output then plays out the silence already queued.
         _mixer.Close();
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!_mixer.IsClosed && waited.ElapsedMilliseconds < CloseFadeMilliseconds)
@@ -116,26 +120,17 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             Thread.Sleep(5);
         }
 
-        Thread.Sleep(StreamFeeder.QueuedMilliseconds);
-        _feeder!.Dispose();
-        Raylib.StopAudioStream(_stream);
+        // A stream the server holds still is left to the process's end; another output may open meanwhile.
+        if (_feeder!.Stop(LastWritePatience))
+        {
+            _sink!.Drain();
+            _sink.Dispose();
+        }
+
         s_open = false;
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
     }
 
-    /// <summary>Opens the device; the reason it could not, or null.</summary>
-    private static string? OpenDevice()
-    {
-        try
-        {
-            AlsaMessages.Quieten();
-            Raylib.InitAudioDevice();
-            return Raylib.IsAudioDeviceReady() ? null : "no sound device is available";
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return $"the sound library could not be loaded ({e.Message})";
-        }
-    }
+    // Only Linux has a sound server the game talks to itself; elsewhere the window library's device is the way.
+    private static SoundSinkOpener? ServerStream() =>
+        OperatingSystem.IsLinux() ? (out string reason) => PulseSoundSink.TryOpen(new PulseSimple(), "Galley", out reason) : null;
 }
