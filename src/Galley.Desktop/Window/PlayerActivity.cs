@@ -33,6 +33,30 @@ public sealed class PlayerActivity
     private static int Signature(InputState input) =>
         HashCode.Combine(input.PointerPosition, input.PointerDown, input.Cursor.Position, input.Pad.Stick, input.Pad.Connected);
 
-    private static bool AnythingHeld(InputState input) =>
-        input.PointerDown || Array.Exists(Keys, input.Keys.Held) || Array.Exists(Buttons, input.Pad.Held);
+    // Loops, not predicates: a delegate a frame would be the steady frame's only allocation.
+    private static bool AnythingHeld(InputState input)
+    {
+        if (input.PointerDown)
+        {
+            return true;
+        }
+
+        foreach (var key in Keys)
+        {
+            if (input.Keys.Held(key))
+            {
+                return true;
+            }
+        }
+
+        foreach (var button in Buttons)
+        {
+            if (input.Pad.Held(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
