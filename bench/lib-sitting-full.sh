@@ -1,0 +1,63 @@
+# Sourced by measure-sitting.sh: full screen at 1920 x 1080, in a private display of that size. A first start
+# with an empty picture cache plays the whole game (`--fullscreen --autoplay --time-scale 3`): how many
+# pictures it drew from their SVG (the end line; a per-scale line where the game writes one), its peak and
+# its resident memory at each return to the stage selection. Then, the cache that game filled, the plain
+# loop against the stage selection at that size, for the peaks beside the plain loop's.
+full_display=(xvfb-run -a -s '-screen 0 1920x1080x24')
+
+measure_full() { # run side
+  local run=$1 side=$2 dir=$work/$2 status log
+  local cache=$dir/full-cache$run data=$dir/full-data$run
+  log=$dir/full-game$run.log
+  watched_game "$side" "$log" 900 "$cache" "$data" full_display --fullscreen --mute --autoplay --time-scale 3
+  status=$?
+  keep full.drawn "$side" "$run" $status "$(sed -n 's/.* \([0-9]*\) drawn from their SVG.*/\1/p' "$log" | tail -1)"
+  keep full.scales "$side" "$run" $status "$(drawn_per_scale "$log")"
+  keep full.cache "$side" "$run" $status "$(cache_per_scale "$cache")"
+  game_memory full "$side" "$run" $status "$log"
+  plain_pair_run "$run" SELECTION "$side" full.SELECTION --fullscreen "$cache"
+  keep mem.full.ratio "$side" "$run" $status "$(over "$(peak_kb "$log.peak")" "$(peak_kb "$dir/plain-full.SELECTION$run.log.plain-peak")")"
+}
+
+# A line a scale, where the game writes one ("... N ... drawn ... at scale S" in any order of words): the
+# pairs, or nothing.
+drawn_per_scale() { # log
+  grep -i 'scale' "$1" 2>/dev/null | grep -i 'drawn' | grep -oE '[0-9]+ [^;,]*drawn[^;,]*scale [0-9.]+' \
+    | sed -E 's/^([0-9]+) .*scale ([0-9.]+)$/\1 at \2/' | paste -sd ' ' | sed 's/ \([0-9]* at\)/, \1/g'
+}
+
+# What the cache holds after that game, a scale a folder: "N at xS", or nothing.
+cache_per_scale() { # cache
+  local folder
+  for folder in "$1"/galley/art/x*/; do
+    [ -d "$folder" ] && echo "$(find "$folder" -type f | wc -l) at $(basename "$folder")"
+  done | paste -sd ',' | sed 's/,/, /g'
+}
+
+report_full() {
+  cat <<EOF
+## A first start in full screen, and memory at 1920 x 1080
+
+A private display of 1920 x 1080, an empty picture cache, \`--verbose --fullscreen --mute --autoplay
+--time-scale 3\`, the whole game; $full_runs run(s). Pictures drawn from their SVG: the end line's count (the
+whole set is 315 pictures at one scale); by scale where the game logs it. Then, with the cache that game
+filled, \`--fullscreen --start SELECTION\` against the plain loop at that size, as in the table of memory
+beside the plain loop.
+
+| what | before | after |
+| --- | ---: | ---: |
+$(row 'pictures drawn from their SVG in a first start, whole game' full.drawn)
+$(row 'the same by scale (where the game says)' full.scales)
+$(row 'pictures the cache holds afterwards, by scale folder' full.cache)
+$(row 'peak resident memory, that whole game' mem.full.game '%.0f MB' 1024)
+$(row 'resident memory at the first return to the stage selection' rss.full.first '%.0f MB' 1024)
+$(row 'at the last return' rss.full.last '%.0f MB' 1024)
+$(row 'rise, first to last return' rss.full.rise '%.0f MB' 1024)
+$(row 'returns seen' rss.full.returns)
+$(row 'stage selection at 1920 x 1080: game' mem.full.SELECTION.game '%.0f MB' 1024)
+$(row 'the plain loop, its pictures' mem.full.SELECTION.plain '%.0f MB' 1024)
+$(row 'ratio, game over plain loop' mem.full.SELECTION.ratio '%.2f')
+$(row 'whole game over the plain loop'"'"'s stage selection' mem.full.ratio '%.2f')
+
+EOF
+}
