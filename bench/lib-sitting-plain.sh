@@ -20,8 +20,9 @@ plain_pair='
 # One run of the pair; its figures go under KEY (the screen, or full.SCREEN at 1920 x 1080).
 plain_pair_run() { # run screen side key window-flag cache
   local run=$1 screen=$2 side=$3 key=$4 flag=$5 cache=$6 dir=$work/$3 status game plain
-  local log=$dir/plain-$key$run.log shown=(${display[@]})
-  [ "$flag" = --fullscreen ] && shown=(${full_display[@]})
+  local log=$dir/plain-$key$run.log
+  local -a shown=("${display[@]}")
+  [ "$flag" = --fullscreen ] && shown=("${full_display[@]}")
   run_logged "$log" 180 env XDG_CACHE_HOME="$cache" TMPDIR="$dir/tmp" "${shown[@]}" sh -c "$plain_pair" sh \
     "$log" "${program[$side]}" "$dir/plain-data" "$screen" - "${plain_program[$side]}" "$here" "$flag"
   status=$?
@@ -103,8 +104,9 @@ report_plain() {
 
 \`bench/compare-plain-loop.sh\`'s runs, for each screen in one xvfb display: \`galley --start SCREEN
 --quit-after 3 --compare-plain-loop\` times 600 full frames of the game and writes one frame's pictures,
-then \`bench/Galley.PlainLoop\` (of the same tree) draws them, 600 frames. Ratio within each run; medians
-of $runs, the screens and builds interleaved. MSAA as the game decides (\`GALLEY_MSAA\`: ${GALLEY_MSAA:-unset}).
+then \`bench/Galley.PlainLoop\` (the sitting's, built against that tree's game) draws them, 600 frames,
+both through \`bench/as-the-game.sh\` (the same compilation, runtime and allocator settings). Ratio within
+each run; medians of $runs, the screens and builds interleaved. MSAA as the game decides (\`GALLEY_MSAA\`: ${GALLEY_MSAA:-unset}).
 
 | screen | before: pictures | game | plain loop | ratio | after: pictures | game | plain loop | ratio |
 | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |
