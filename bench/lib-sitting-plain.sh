@@ -68,7 +68,7 @@ game_memory() { # key side run status log
   keep "rss.$key.last" "$side" "$run" "$status" "$(tail -1 <<<"$returns")"
   keep "rss.$key.rise" "$side" "$run" "$status" "$([ -n "$returns" ] && echo $(($(tail -1 <<<"$returns") - $(head -1 <<<"$returns"))))"
   keep "rss.$key.returns" "$side" "$run" "$status" "$(grep -c . <<<"$returns")"
-  keep "frame.$key.longest" "$side" "$run" "$status" "$(longest_frame "$log")"
+  keep_optional "frame.$key.longest" "$side" "$run" "$status" "$(longest_frame "$log")"
 }
 
 # "longest frame N ms at T s", in any line of the log, or nothing.
@@ -97,8 +97,17 @@ measure_game() { # run side
   keep alloc.selection "$side" "$run" $status "$(allocations "$log")"
 }
 
+frame_cells() { # screen side
+  echo "$(figure "plain.$1.pictures" "$2") | $(figure "plain.$1.game" "$2" '%.2f ms') |" \
+    "$(figure "plain.$1.plain" "$2" '%.2f ms') | $(figure "plain.$1.ratio" "$2" '%.2f') |"
+}
+
+memory_cells() { # screen side
+  echo "$(figure "mem.$1.game" "$2" '%.0f MB' 1024) | $(figure "mem.$1.plain" "$2" '%.0f MB' 1024) |" \
+    "$(figure "mem.$1.ratio" "$2" '%.2f') |"
+}
+
 report_plain() {
-  local s side
   cat <<EOF
 ## Window against a plain Raylib-cs loop
 
@@ -111,14 +120,7 @@ each run; medians of $runs, the screens and builds interleaved. MSAA as the game
 | screen | before: pictures | game | plain loop | ratio | after: pictures | game | plain loop | ratio |
 | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |
 EOF
-  for s in $screens; do
-    echo -n "| $s |"
-    for side in before after; do
-      echo -n " $(figure "plain.$s.pictures" $side) | $(figure "plain.$s.game" $side '%.2f ms') |" \
-        "$(figure "plain.$s.plain" $side '%.2f ms') | $(figure "plain.$s.ratio" $side '%.2f') |"
-    done
-    echo
-  done
+  side_rows frame_cells $screens
   cat <<EOF
 
 ## Memory against the plain loop
@@ -135,14 +137,9 @@ medians. Target: at most 1.3.
 | screen | before: game | plain loop | ratio | after: game | plain loop | ratio |
 | --- | ---: | ---: | ---: | ---: | ---: | ---: |
 EOF
-  for s in $screens $(wanted game && echo game); do
-    echo -n "| $([ $s = game ] && echo "whole game (plain: largest screen, $(figure mem.game.screen before) / $(figure mem.game.screen after))" || echo $s) |"
-    for side in before after; do
-      echo -n " $(figure "mem.$s.game" $side '%.0f MB' 1024) | $(figure "mem.$s.plain" $side '%.0f MB' 1024) |" \
-        "$(figure "mem.$s.ratio" $side '%.2f') |"
-    done
-    echo
-  done
+  side_rows memory_cells $screens
+  wanted game && side_rows memory_cells game \
+    | sed "s/^| game |/| whole game (plain: largest screen, $(figure mem.game.screen before) \/ $(figure mem.game.screen after)) |/"
   echo
   wanted game || return 0
   cat <<EOF

@@ -34,7 +34,6 @@ measure_still() { # run side
 }
 
 report_still() {
-  local s
   cat <<EOF
 ## A still screen: CPU beside a plain and a raw loop
 
@@ -48,13 +47,11 @@ wall time; medians of $still_runs run(s).
 | screen | before: game | plain loop | raw loop | game / raw | after: game | plain loop | raw loop | game / raw |
 | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |
 EOF
-  for s in $still_screens; do
-    echo -n "| $s |"
-    for side in before after; do
-      echo -n " $(figure "still.$s.game" $side '%.0f %%') | $(figure "still.$s.plain" $side '%.0f %%') |" \
-        "$(figure still.raw $side '%.0f %%') | $(ratio_of "still.$s.game" still.raw $side) |"
-    done
-    echo
-  done
+  side_rows still_cells $still_screens
   echo
+}
+
+still_cells() { # screen side
+  echo "$(figure "still.$1.game" "$2" '%.0f %%') | $(figure "still.$1.plain" "$2" '%.0f %%') |" \
+    "$(figure still.raw "$2" '%.0f %%') | $(ratio_of "still.$1.game" still.raw "$2") |"
 }

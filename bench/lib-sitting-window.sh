@@ -89,9 +89,9 @@ $(row 'work of a frame while the scripted player plays (20 s, cache full)' windo
 $(row 'start to first drawn frame, cold cache' window.cold.first '%.0f ms') 600 |
 $(row 'start to first drawn frame, warm cache (the cache a 0.05 s cold start left)' window.warm.first '%.0f ms') 300 |
 $(row 'start to first drawn frame, cache full' window.full-start.first '%.0f ms') 300 |
-$(row 'the raw loop'"'"'s first frame, same run (16 quads, \`bench/as-the-game.sh\`)' window.raw.first '%.0f ms') |
-| cold first frame over the raw loop'"'"'s, within each run | $(ratio_of window.cold.first window.raw.first before) | $(ratio_of window.cold.first window.raw.first after) | |
-| warm first frame over the raw loop'"'"'s, within each run | $(ratio_of window.warm.first window.raw.first before) | $(ratio_of window.warm.first window.raw.first after) | |
+$(row 'the raw loop'"'"'s first frame, same run (16 quads, `bench/as-the-game.sh`)' window.raw.first '%.0f ms') |
+| cold first frame over the raw loop's, within each run | $(ratio_of window.cold.first window.raw.first before) | $(ratio_of window.cold.first window.raw.first after) | |
+| warm first frame over the raw loop's, within each run | $(ratio_of window.warm.first window.raw.first before) | $(ratio_of window.warm.first window.raw.first after) | |
 
 EOF
 }

@@ -49,6 +49,11 @@ keep() { # key side run status value
   if [ "$4" -eq 0 ] && [ -n "$5" ]; then record "$1" "$2" "$3" "$5"; else record "$1" "$2" "$3" failed; fi
 }
 
+# The same for a figure from a line the game may not write: a run that worked but gave nothing records "-".
+keep_optional() { # key side run status value
+  if [ "$4" -eq 0 ] && [ -z "$5" ]; then record "$1" "$2" "$3" -; else keep "$@"; fi
+}
+
 median() { sort -n | awk '{a[NR]=$1} END {if (NR) print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
 
 # The median of a figure's runs for one side, scaled and rounded (awk printf format), with the failed
@@ -110,4 +115,14 @@ ratio_of() { # key-over key-under side
       if (!n) { print "-"; exit }
       for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (v[j] < v[i]) { t = v[i]; v[i] = v[j]; v[j] = t }
       printf "%.2f\n", (n % 2) ? v[(n + 1) / 2] : (v[n / 2] + v[n / 2 + 1]) / 2 }' "$results"
+}
+
+# A table row a screen, "| SCREEN |" then CELLS SCREEN SIDE for before and after (each ending in " |").
+side_rows() { # cells screen...
+  local cells=$1 s side; shift
+  for s in "$@"; do
+    echo -n "| $s |"
+    for side in before after; do echo -n " $("$cells" "$s" "$side")"; done
+    echo
+  done
 }

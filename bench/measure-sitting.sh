@@ -9,7 +9,8 @@
 # plain-loop and headless runs; BENCH_RUNS (1) for the BenchmarkDotNet invocation (about 4 min a build);
 # GAME_RUNS (1) for the whole game in a window (about 3 min a build); ALLOC_RUNS (1) for the other
 # allocation runs; STILL_RUNS (1) and STILL_SECONDS (20) for the still screens beside the plain and raw
-# loops; FULL_RUNS (1) for the first full-screen start at 1920 x 1080 (a whole game, about 3 min a build);
+# loops; FULL_RUNS (1) for the first full-screen start at 1920 x 1080, FULL_SECONDS (60) of game time played
+# in it, or FULL_GAME=1 for the whole game (about 3 min a build more);
 # SCREENS (all nine); PARTS (default "benchmarks headless window plain still alloc game full");
 # QUICK=1 sets every count to 1, for a dry check. ARTIFACTS (default /tmp/galley-sitting) holds the builds,
 # kept between sittings so a second one builds only what changed. Needs xvfb-run, /usr/bin/time and jq.
@@ -29,6 +30,7 @@ quick=${QUICK:-0}
 one() { if [ "$quick" = 1 ]; then echo 1; else echo "${!1:-$2}"; fi; }
 runs=$(one RUNS 3) bench_runs=$(one BENCH_RUNS 1) game_runs=$(one GAME_RUNS 1) alloc_runs=$(one ALLOC_RUNS 1)
 still_runs=$(one STILL_RUNS 1) still_seconds=${STILL_SECONDS:-20} full_runs=$(one FULL_RUNS 1)
+full_seconds=${FULL_SECONDS:-60} full_game=${FULL_GAME:-0}
 screens=${SCREENS:-"MAINMENU SELECTION LEVEL0 LEVEL1 LEVEL2 LEVEL3 LEVEL4 LEVEL5 LEVEL6"}
 parts=${PARTS:-"benchmarks headless window plain still alloc game full"}
 # Both builds under glibc malloc's defaults and the runtime's, as a player starts the game; a run beside the
@@ -127,7 +129,7 @@ record time.sitting sitting 1 $(($(date +%s) - started))
 load average $load_start at the start, $(cut -d' ' -f1-3 /proc/loadavg) at the end.
 Before: ${tree[before]} ($(describe "${tree[before]}")). After: ${tree[after]} ($(describe "${tree[after]}")).
 Runs: RUNS=$runs, BENCH_RUNS=$bench_runs, GAME_RUNS=$game_runs, ALLOC_RUNS=$alloc_runs, STILL_RUNS=$still_runs
-(STILL_SECONDS=$still_seconds), FULL_RUNS=$full_runs$([ "$quick" = 1 ] && echo " (QUICK=1)"); each
+(STILL_SECONDS=$still_seconds), FULL_RUNS=$full_runs (FULL_SECONDS=$full_seconds, FULL_GAME=$full_game)$([ "$quick" = 1 ] && echo " (QUICK=1)"); each
 run of a figure is one of each build, before then after. A figure given as "failed" had no run that
 worked; "(N of M failed)" counts the runs left out of a median. Logs: $logs.
 
