@@ -19,10 +19,9 @@ if [ $# -lt 2 ] || [ ! -f "$1" ]; then
 fi
 game=$(realpath "$1") program=$2
 shift 2
-for name in $(compgen -e | grep -E '^(MALLOC_|GLIBC_TUNABLES$|LD_PRELOAD$|COMPlus_|DOTNET_(GC|gc|Tiered|TC_|ReadyToRun|OSR|PGO|JitStress|ZapDisable))'); do
-  unset "$name"
-done
-export GLIBC_TUNABLES=glibc.malloc.trim_threshold=67108864:glibc.malloc.mmap_threshold=33554432
+source "$(dirname "$0")/lib-settings.sh"
+clear_runtime_knobs
+export GLIBC_TUNABLES=$same_allocator
 if [ "$program" = game ]; then
   exec dotnet "$game" "$@"
 fi

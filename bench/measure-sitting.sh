@@ -35,9 +35,8 @@ screens=${SCREENS:-"MAINMENU SELECTION LEVEL0 LEVEL1 LEVEL2 LEVEL3 LEVEL4 LEVEL5
 parts=${PARTS:-"benchmarks headless window plain still alloc game full"}
 # Both builds under glibc malloc's defaults and the runtime's, as a player starts the game; a run beside the
 # plain or raw loop sets its own, the same for both programs (bench/as-the-game.sh).
-for name in $(compgen -e | grep -E '^(MALLOC_|GLIBC_TUNABLES$|LD_PRELOAD$|COMPlus_|DOTNET_(GC|gc|Tiered|TC_|ReadyToRun|OSR|PGO|JitStress|ZapDisable))'); do
-  unset "$name"
-done
+source "$here/lib-settings.sh"
+clear_runtime_knobs
 
 # Logs sit beside the report; the rest of a sitting's files go with it.
 logs=${out%.md}-logs
