@@ -1,7 +1,7 @@
 # Sourced by measure-sitting.sh: full screen at 1920 x 1080, in a private display of that size. A first start
 # with an empty picture cache, the scripted player playing (`--fullscreen --autoplay --time-scale 3`) for
 # FULL_SECONDS of game time, or the whole game with FULL_GAME=1: how many pictures it drew from their SVG
-# (the end line; a per-scale line where the game writes one; the cache's scale folders), its peak and its
+# (the end line; the line by scale where the game writes one; the cache's scale folders), its peak and its
 # resident memory at each return to the stage selection. Then, with the cache it filled, the plain loop
 # against the stage selection at that size, for the peaks beside the plain loop's.
 full_display=(xvfb-run -a -s '-screen 0 1920x1080x24')
@@ -22,12 +22,8 @@ measure_full() { # run side
   keep mem.full.ratio "$side" "$run" $status "$(over "$(peak_kb "$log.peak")" "$(peak_kb "$dir/plain-full.SELECTION$run.log.plain-peak")")"
 }
 
-# A line a scale, where the game writes one ("... N ... drawn ... at scale S" in any order of words): the
-# pairs, or nothing.
-drawn_per_scale() { # log
-  grep -i 'scale' "$1" 2>/dev/null | grep -i 'drawn' | grep -oE '[0-9]+ [^;,]*drawn[^;,]*scale [0-9.]+' \
-    | sed -E 's/^([0-9]+) .*scale ([0-9.]+)$/\1 at \2/' | paste -sd ' ' | sed 's/ \([0-9]* at\)/, \1/g'
-}
+# The game's "pictures drawn from their SVG at each scale: x1.4142 48, x1 3" line, or nothing.
+drawn_per_scale() { sed -n 's/.*pictures drawn from their SVG at each scale: //p' "$1" 2>/dev/null | tail -1; }
 
 # What the cache holds after that game, a scale a folder: "N at xS", or nothing.
 cache_per_scale() { # cache
