@@ -14,7 +14,7 @@ measure_full() { # run side
   [ "$full_game" = 1 ] && length=()
   watched_game "$side" "$log" 900 "$cache" "$data" full_display --fullscreen --mute --autoplay --time-scale 3 "${length[@]}"
   status=$?
-  keep full.drawn "$side" "$run" $status "$(sed -n 's/.* \([0-9]*\) drawn from their SVG.*/\1/p' "$log" | tail -1)"
+  keep full.drawn "$side" "$run" $status "$(sed -n 's/.* \([0-9][0-9]*\) drawn from their SVG.*/\1/p' "$log" | tail -1)"
   keep_optional full.scales "$side" "$run" $status "$(drawn_per_scale "$log")"
   keep_optional full.cache "$side" "$run" $status "$(cache_per_scale "$cache")"
   game_memory full "$side" "$run" $status "$log"
