@@ -26,6 +26,8 @@ measure_still() { # run side
     status=$?
     keep "still.$screen.game" "$side" "$run" $status "$(cpu_share "$log.game-watch" 4 $((4 + seconds)))"
     keep "still.$screen.plain" "$side" "$run" $status "$(cpu_share "$log.plain-watch" 4 $((4 + seconds)))"
+    keep_optional "still.$screen.frames" "$side" "$run" $status \
+      "$(sed -nE 's/.* ([0-9]+) frames drawn, ([0-9]+) left as they were.*/\1 drawn, \2 left/p' "$log.game" | tail -1)"
   done
   log=$dir/still-raw$run.log
   run_logged "$log" $((seconds + 60)) env TMPDIR="$dir/tmp" "${display[@]}" \
@@ -48,8 +50,18 @@ wall time; medians of $still_runs run(s).
 | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |
 EOF
   side_rows still_cells $still_screens
+  cat <<EOF
+
+Frames the game drew in that run and frames it left as they were, where its end line says:
+
+| screen | before | after |
+| --- | --- | --- |
+EOF
+  side_rows frames_cells $still_screens
   echo
 }
+
+frames_cells() { echo "$(figure "still.$1.frames" "$2") |"; } # screen side
 
 still_cells() { # screen side
   echo "$(figure "still.$1.game" "$2" '%.0f %%') | $(figure "still.$1.plain" "$2" '%.0f %%') |" \
