@@ -54,6 +54,7 @@ $(row 'resident memory at the first return to the stage selection' rss.full.firs
 $(row 'at the last return' rss.full.last '%.0f MB' 1024)
 $(row 'rise, first to last return' rss.full.rise '%.0f MB' 1024)
 $(row 'returns seen' rss.full.returns)
+$(row 'the longest time between two frames'"'"' waits, and when (as in the whole game'"'"'s table)' frame.full.wait)
 $(row 'stage selection at 1920 x 1080: game' mem.full.SELECTION.game '%.0f MB' 1024)
 $(row 'the plain loop, its pictures' mem.full.SELECTION.plain '%.0f MB' 1024)
 $(row 'ratio, game over plain loop' mem.full.SELECTION.ratio '%.2f')

@@ -50,16 +50,18 @@ largest_plain() { # side run
     END { if (max) print max, screen }' "$results"
 }
 
-# The game in a display, watched by bench/watch.sh with the progress file, its peak from /usr/bin/time.
+# The game in a display, watched by bench/watch.sh with the progress file and its frame waits, its peak
+# from /usr/bin/time.
 watched_game() { # side log limit cache data display-array args...
   local side=$1 log=$2 limit=$3 cache=$4 data=$5 shown="$6[@]"; shift 6
   mkdir -p "$data"
-  run_logged "$log" "$limit" env XDG_CACHE_HOME="$cache" TMPDIR="$work/$side/tmp" WATCH_FILE="$data/progress.prefs" "${!shown}" \
+  run_logged "$log" "$limit" env XDG_CACHE_HOME="$cache" TMPDIR="$work/$side/tmp" WATCH_FILE="$data/progress.prefs" WATCH_WAITS="$log.waits" "${!shown}" \
     /usr/bin/time -f 'peak %M kB' -o "$log.peak" "$here/watch.sh" "$log.watch" dotnet "${program[$side]}" --verbose --data-dir "$data" "$@"
 }
 
 # A whole game's memory: the peak, resident memory at each return to the stage selection (first, last, the
-# rise, how many), and the longest frame with its time where the game logs one.
+# rise, how many), and the longest frame with its time: where the game logs one, and the longest time
+# between two of its waits for a frame.
 game_memory() { # key side run status log
   local key=$1 side=$2 run=$3 status=$4 log=$5 returns
   keep "mem.$key.game" "$side" "$run" "$status" "$(peak_kb "$log.peak")"
@@ -69,6 +71,7 @@ game_memory() { # key side run status log
   keep "rss.$key.rise" "$side" "$run" "$status" "$([ -n "$returns" ] && echo $(($(tail -1 <<<"$returns") - $(head -1 <<<"$returns"))))"
   keep "rss.$key.returns" "$side" "$run" "$status" "$(grep -c . <<<"$returns")"
   keep_optional "frame.$key.longest" "$side" "$run" "$status" "$(longest_frame "$log")"
+  keep_optional "frame.$key.wait" "$side" "$run" "$status" "$(longest_wait "$log.waits")"
 }
 
 # "longest frame N ms at T s", in any line of the log, or nothing.
@@ -148,7 +151,10 @@ EOF
 The whole game above (\`--windowed --mute --autoplay --time-scale 3\`, warm cache, started as a player starts
 it), watched by \`bench/watch.sh\`: resident memory (\`VmRSS\` of \`/proc/PID/status\`, every 0.25 s) 3 s after
 each write of the progress file, which is when a finished stage hands back to the stage selection; the
-longest frame where the game's log names it ("longest frame N ms at T s"; "-" when it does not).
+longest frame where the game's log names it ("longest frame N ms at T s"; "-" when it does not), and the
+longest time between two frames seen from outside: the game runs under \`strace -f --seccomp-bpf -e
+trace=clock_nanosleep\`, and its main thread waits once a frame in the window library's frame pacing, so
+the longest gap between two such waits is the longest frame, wait included (wall seconds after the start).
 
 | what | before | after |
 | --- | ---: | ---: |
@@ -157,7 +163,8 @@ $(row 'at the last return' rss.game.last '%.0f MB' 1024)
 $(row 'rise, first to last return' rss.game.rise '%.0f MB' 1024)
 $(row 'returns seen' rss.game.returns)
 $(row 'peak, the whole game' mem.game.game '%.0f MB' 1024)
-$(row 'the longest frame, and when' frame.game.longest)
+$(row 'the longest frame, and when, from the game'"'"'s log' frame.game.longest)
+$(row 'the longest time between two frames'"'"' waits, and when' frame.game.wait)
 
 EOF
 }

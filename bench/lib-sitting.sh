@@ -126,3 +126,13 @@ side_rows() { # cells screen...
     echo
   done
 }
+
+# From bench/watch.sh's WATCH_WAITS file: the longest time between two of the main thread's waits for a
+# frame, and when it began (seconds after the start): "N ms at T s", or nothing.
+longest_wait() { # waits-file
+  read -r pid start <"$1.pid" 2>/dev/null || return 0
+  awk -v pid="$pid" -v start="$start" '$1 == pid && $3 ~ /^clock_nanosleep/ {
+      if (last != "" && $2 - last > longest) { longest = $2 - last; at = last - start }
+      last = $2 }
+    END { if (longest) printf "%.0f ms at %.1f s\n", longest * 1000, at }' "$1" 2>/dev/null
+}
