@@ -66,9 +66,9 @@ game_memory() { # key side run status log
   local key=$1 side=$2 run=$3 status=$4 log=$5 returns
   keep "mem.$key.game" "$side" "$run" "$status" "$(peak_kb "$log.peak")"
   returns=$(rss_at_returns "$log.watch")
-  keep "rss.$key.first" "$side" "$run" "$status" "$(head -1 <<<"$returns")"
-  keep "rss.$key.last" "$side" "$run" "$status" "$(tail -1 <<<"$returns")"
-  keep "rss.$key.rise" "$side" "$run" "$status" "$([ -n "$returns" ] && echo $(($(tail -1 <<<"$returns") - $(head -1 <<<"$returns"))))"
+  keep_optional "rss.$key.first" "$side" "$run" "$status" "$(head -1 <<<"$returns")"
+  keep_optional "rss.$key.last" "$side" "$run" "$status" "$(tail -1 <<<"$returns")"
+  keep_optional "rss.$key.rise" "$side" "$run" "$status" "$([ -n "$returns" ] && echo $(($(tail -1 <<<"$returns") - $(head -1 <<<"$returns"))))"
   keep "rss.$key.returns" "$side" "$run" "$status" "$(grep -c . <<<"$returns")"
   keep_optional "frame.$key.longest" "$side" "$run" "$status" "$(longest_frame "$log")"
   keep_optional "frame.$key.wait" "$side" "$run" "$status" "$(longest_wait "$log.waits")"
