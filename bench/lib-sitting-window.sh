@@ -20,6 +20,10 @@ measure_window() { # run side
   window_game "$side" "$log" 60 "$cache" --mute --data-dir "$data" --quit-after 0.05; status=$?
   keep window.warm.first "$side" "$run" $status "$(first_frame "$log")"
   keep window.warm.peak "$side" "$run" $status "$(peak_kb "$log.peak")"
+  # The raw loop's first frame in the same run, started as the game's neighbours are (bench/as-the-game.sh).
+  log=$dir/raw$run.log
+  run_logged "$log" 60 env TMPDIR="$dir/tmp" "${display[@]}" "$here/as-the-game.sh" "${program[$side]}" "$raw_program" 0
+  keep window.raw.first "$side" "$run" $? "$(sed -n 's/^raw loop: first frame \([0-9]*\) ms.*/\1/p' "$log")"
   # The first play still draws the other screens' pictures into the cache; what comes after finds them all.
   log=$dir/first-play$run.log
   window_game "$side" "$log" 90 "$cache" --mute --data-dir "$data" --quit-after 20 --autoplay; status=$?
@@ -85,6 +89,9 @@ $(row 'work of a frame while the scripted player plays (20 s, cache full)' windo
 $(row 'start to first drawn frame, cold cache' window.cold.first '%.0f ms') 600 |
 $(row 'start to first drawn frame, warm cache (the cache a 0.05 s cold start left)' window.warm.first '%.0f ms') 300 |
 $(row 'start to first drawn frame, cache full' window.full-start.first '%.0f ms') 300 |
+$(row 'the raw loop'"'"'s first frame, same run (16 quads, `bench/as-the-game.sh`)' window.raw.first '%.0f ms') |
+| cold first frame over the raw loop's, within each run | $(ratio_of window.cold.first window.raw.first before) | $(ratio_of window.cold.first window.raw.first after) | |
+| warm first frame over the raw loop's, within each run | $(ratio_of window.warm.first window.raw.first before) | $(ratio_of window.warm.first window.raw.first after) | |
 
 EOF
 }

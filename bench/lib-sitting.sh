@@ -49,6 +49,11 @@ keep() { # key side run status value
   if [ "$4" -eq 0 ] && [ -n "$5" ]; then record "$1" "$2" "$3" "$5"; else record "$1" "$2" "$3" failed; fi
 }
 
+# The same for a figure from a line the game may not write: a run that worked but gave nothing records "-".
+keep_optional() { # key side run status value
+  if [ "$4" -eq 0 ] && [ -z "$5" ]; then record "$1" "$2" "$3" -; else keep "$@"; fi
+}
+
 median() { sort -n | awk '{a[NR]=$1} END {if (NR) print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
 
 # The median of a figure's runs for one side, scaled and rounded (awk printf format), with the failed
@@ -83,3 +88,51 @@ row() { # label key [format] [divisor]
 part_started=0
 start_part() { part_started=$(date +%s); echo "== $1 ($(date -u +%H:%M:%S))" >&2; }
 end_part() { record "time.$1" sitting 1 $(($(date +%s) - part_started)); }
+
+# From a bench/watch.sh file: the CPU a process used from FROM to TO seconds after its start, in per cent of
+# one core ((user + system) over wall time), or nothing when it did not run that long.
+cpu_share() { # file from to
+  awk -v from="$2" -v to="$3" '
+    $1 >= from && t0 == "" { t0 = $1; c0 = $3 }
+    $1 <= to { t1 = $1; c1 = $3; tick = $4 }
+    END { if (t0 != "" && t1 - t0 >= to - from - 1) printf "%.1f", 100 * (c1 - c0) / tick / (t1 - t0) }' "$1" 2>/dev/null
+}
+
+# From a bench/watch.sh file with WATCH_FILE set to the progress file: resident memory a few seconds after
+# each time progress was written (a stage finished, so the stage selection comes back), one kB value a line.
+rss_at_returns() { # file [delay]
+  awk -v delay="${2:-3}" '
+    $5 != "-" && $5 != seen { seen = $5; due[++n] = $5 + delay }
+    n && i < n && $1 >= due[i + 1] { print $2; i++ }' "$1" 2>/dev/null
+}
+
+# The median over runs of one figure over another, each run's ratio taken within the run.
+ratio_of() { # key-over key-under side
+  awk -F'\t' -v a="$1" -v b="$2" -v side="$3" '
+    $2 == side && $4 != "failed" && $1 == a { top[$3] = $4 }
+    $2 == side && $4 != "failed" && $1 == b { bottom[$3] = $4 }
+    END { for (r in top) if ((r in bottom) && bottom[r] > 0) v[++n] = top[r] / bottom[r]
+      if (!n) { print "-"; exit }
+      for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (v[j] < v[i]) { t = v[i]; v[i] = v[j]; v[j] = t }
+      printf "%.2f\n", (n % 2) ? v[(n + 1) / 2] : (v[n / 2] + v[n / 2 + 1]) / 2 }' "$results"
+}
+
+# A table row a screen, "| SCREEN |" then CELLS SCREEN SIDE for before and after (each ending in " |").
+side_rows() { # cells screen...
+  local cells=$1 s side; shift
+  for s in "$@"; do
+    echo -n "| $s |"
+    for side in before after; do echo -n " $("$cells" "$s" "$side")"; done
+    echo
+  done
+}
+
+# From bench/watch.sh's WATCH_WAITS file: the longest time between two of the main thread's waits for a
+# frame, and when it began (seconds after the start): "N ms at T s", or nothing.
+longest_wait() { # waits-file
+  read -r pid start <"$1.pid" 2>/dev/null || return 0
+  awk -v pid="$pid" -v start="$start" '$1 == pid && $3 ~ /^clock_nanosleep/ {
+      if (last != "" && $2 - last > longest) { longest = $2 - last; at = last - start }
+      last = $2 }
+    END { if (longest) printf "%.0f ms at %.1f s\n", longest * 1000, at }' "$1" 2>/dev/null
+}

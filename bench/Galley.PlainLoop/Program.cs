@@ -6,15 +6,17 @@ using Raylib_cs;
 
 // A plain Raylib-cs program with default flags that loads and draws the pictures the game wrote down with
 // --compare-plain-loop, the same pictures at the same sizes and places, premultiplied as the game draws them,
-// and compares its full frames with the game's.
-if (args.Length != 1 || !File.Exists(args[0]))
+// and compares its full frames with the game's. With --still SECONDS it draws them instead at 60 frames a
+// second for that long, as a plain program shows a screen that does not change.
+var c = CultureInfo.InvariantCulture;
+double? still = args.Length == 3 && args[1] == "--still" && double.TryParse(args[2], NumberStyles.Float, c, out var s) && s >= 0 ? s : null;
+if ((args.Length != 1 && still == null) || !File.Exists(args[0]))
 {
-    Console.Error.WriteLine("usage: Galley.PlainLoop FILE (the file named by galley --compare-plain-loop)");
+    Console.Error.WriteLine("usage: Galley.PlainLoop FILE [--still SECONDS] (FILE: the one named by galley --compare-plain-loop)");
     return 2;
 }
 
 const int Frames = 600;
-var c = CultureInfo.InvariantCulture;
 var lines = File.ReadAllLines(args[0]);
 var head = lines[0].Split(' ', 5);
 int width = int.Parse(head[0], c), height = int.Parse(head[1], c);
@@ -47,10 +49,41 @@ var draws = pictures.Select(p =>
         Turn: MathF.Atan2(across.Y, across.X) * 180f / MathF.PI, Tint: tint);
 }).ToArray();
 
-var times = new double[Frames];
-for (var f = 0; f < Frames; f++)
+if (still is { } seconds)
+{
+    Raylib.SetTargetFPS(60);
+    var clock = Stopwatch.StartNew();
+    while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+    {
+        DrawFrame();
+    }
+}
+
+var times = new double[still == null ? Frames : 0];
+for (var f = 0; f < times.Length; f++)
 {
     var start = Stopwatch.GetTimestamp();
+    DrawFrame();
+    times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+}
+
+foreach (var texture in textures.Values)
+{
+    Raylib.UnloadTexture(texture);
+}
+
+Raylib.CloseWindow();
+if (still == null)
+{
+    Array.Sort(times);
+    var plain = times[Frames / 2];
+    Console.WriteLine(string.Create(c, $"plain loop {plain:0.000} ms, game {game:0.000} ms, ratio {game / plain:0.00}"));
+}
+
+return 0;
+
+void DrawFrame()
+{
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(0xE9, 0xD6, 0xBA, 0xFF));
     Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -68,17 +101,5 @@ for (var f = 0; f < Frames; f++)
 
     Raylib.EndBlendMode();
     Raylib.EndDrawing();
-    times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 }
-
-foreach (var texture in textures.Values)
-{
-    Raylib.UnloadTexture(texture);
-}
-
-Raylib.CloseWindow();
-Array.Sort(times);
-var plain = times[Frames / 2];
-Console.WriteLine(string.Create(c, $"plain loop {plain:0.000} ms, game {game:0.000} ms, ratio {game / plain:0.00}"));
-return 0;
 
