@@ -19,6 +19,17 @@ public class SoundSynthesizerTests
     }
 
     [Fact]
+    public void A_tune_of_many_pieces_sums_the_same_alone_and_among_all_the_clips_whatever_order_its_pieces_end_in()
+    {
+        var music = SoundFiles.Recipe("music");
+
+        var alone = SoundSynthesizer.Render(music).Samples;
+
+        Assert.Equal(alone, SoundSynthesizer.Render(music).Samples);
+        Assert.Equal(alone, SoundFiles.Bank.Clips["music"].Samples);
+    }
+
+    [Fact]
     public void A_held_tone_lasts_hold_plus_release_at_its_pitch_and_peak()
     {
         var clip = Render("""

@@ -11,10 +11,16 @@ internal sealed class ClipPiece(VoiceRecipe voice, ulong voiceSeed, VoiceEvent[]
 
     public int StartSample { get; } = SoundSynthesizer.ToSamples(events[0].StartSeconds);
 
+    /// <summary>Just past its last sample.</summary>
+    public int EndSample { get; } = events.Max(e => SoundSynthesizer.ToSamples(e.StartSeconds) + SoundSynthesizer.ToSamples(e.GateSeconds + voice.Envelope.Release));
+
+    /// <summary>Its place among its clip's pieces, given by the clip.</summary>
+    public int Index { get; set; }
+
     /// <summary>Seconds of sound this piece computes, to schedule the big ones first.</summary>
     public double Cost { get; } = events.Sum(e => e.GateSeconds + voice.Envelope.Release);
 
-    public double[]? Samples { get; private set; }
+    private double[]? _samples;
 
     /// <summary>The voice's soundings cut into pieces of about two seconds of sound each.</summary>
     public static IEnumerable<ClipPiece> Split(VoiceRecipe voice, ulong voiceSeed, VoiceEvent[] events)
@@ -36,13 +42,24 @@ internal sealed class ClipPiece(VoiceRecipe voice, ulong voiceSeed, VoiceEvent[]
 
     public void Render()
     {
-        var end = events.Max(e => SoundSynthesizer.ToSamples(e.StartSeconds) + SoundSynthesizer.ToSamples(e.GateSeconds + voice.Envelope.Release));
-        var samples = new double[end - StartSample];
+        var samples = new double[EndSample - StartSample];
         foreach (var e in events)
         {
             EventRenderer.Render(voice, e, NoiseSource.Derive(voiceSeed, e.Index), samples, StartSample);
         }
 
-        Samples = samples;
+        _samples = samples;
+    }
+
+    /// <summary>Adds its samples into the clip's and lets them go.</summary>
+    public void MixInto(double[] mix)
+    {
+        var samples = _samples!;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            mix[StartSample + i] += samples[i];
+        }
+
+        _samples = null;
     }
 }

@@ -14,6 +14,10 @@ internal sealed class ClipRender
     private readonly SoundRecipe _recipe;
     private readonly int _naturalLength;
     private readonly int _length;
+    private readonly int _mixLength;
+    private double[]? _mix;
+    private readonly bool[] _rendered;
+    private int _mixed;
 
     public ClipRender(SoundRecipe recipe)
     {
@@ -23,28 +27,49 @@ internal sealed class ClipRender
             .Select((voice, i) => (voice, voiceSeed: NoiseSource.Derive(seed, i)))
             .SelectMany(v => ClipPiece.Split(v.voice, v.voiceSeed, VoiceEvent.Of(v.voice, v.voiceSeed).ToArray()))
             .ToArray();
+        for (var i = 0; i < Pieces.Count; i++)
+        {
+            Pieces[i].Index = i;
+        }
 
         _naturalLength = SoundSynthesizer.ToSamples(recipe.NaturalEndSeconds());
         _length = recipe.LengthSeconds is { } seconds ? SoundSynthesizer.ToSamples(seconds) : _naturalLength;
+        _mixLength = Math.Max(_length, Pieces.Max(p => p.EndSample));
+        _rendered = new bool[Pieces.Count];
+        Cost = Pieces.Sum(p => p.Cost);
     }
+
+    /// <summary>Seconds of sound all its pieces compute.</summary>
+    public double Cost { get; }
 
     public IReadOnlyList<ClipPiece> Pieces { get; }
 
-    /// <summary>Mixes the rendered pieces into the finished clip.</summary>
+    /// <summary>
+    /// Takes in a rendered piece, from any thread, and mixes every piece rendered so far in their order, so
+    /// the sum is the same on every run; a piece's samples go as soon as they are mixed. True once all are in.
+    /// </summary>
+    public bool Rendered(ClipPiece piece)
+    {
+        lock (_rendered)
+        {
+            _rendered[piece.Index] = true;
+            _mix ??= new double[_mixLength]; // only once the clip is begun: every clip's at the start would be some 50 MB
+            for (; _mixed < Pieces.Count && _rendered[_mixed]; _mixed++)
+            {
+                Pieces[_mixed].MixInto(_mix);
+            }
+
+            return _mixed == Pieces.Count;
+        }
+    }
+
+    /// <summary>Finishes the clip once every piece is mixed in: loops its tail, shapes it and scales it.</summary>
     // Like the renderer, long loops that run once at load: compiled optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PcmClip Finish()
     {
-        var mix = new double[Math.Max(_length, Pieces.Max(p => p.StartSample + p.Samples!.Length))];
-        foreach (var piece in Pieces)
-        {
-            var samples = piece.Samples!;
-            for (var i = 0; i < samples.Length; i++)
-            {
-                mix[piece.StartSample + i] += samples[i];
-            }
-        }
-
+        var mix = _mix!;
+        _mix = null;
         if (_recipe.Loop)
         {
             // Tails that ring past the loop point belong to the start of the next pass.

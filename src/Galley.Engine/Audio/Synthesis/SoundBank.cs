@@ -33,14 +33,23 @@ public sealed class SoundBank
         var stopwatch = Stopwatch.StartNew();
         var renders = recipes.SelectMany(r => r.AllTakes()).Select(r => new ClipRender(r)).ToArray();
 
-        // Every piece of every clip is a piece of work; the longest start first so a long piece
-        // is not left running alone at the end. One item at a time: the default chunking would
-        // hand the longest few to one thread.
-        var work = renders.SelectMany(r => r.Pieces).OrderByDescending(p => p.Cost).ToArray();
-        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), p => p.Render());
-
+        // Every piece of every clip is a piece of work, one at a time (the default chunking would hand the
+        // longest few to one thread). Clip by clip, the longest first, each piece mixed into its clip as it
+        // ends: rendering all pieces before mixing any held every voice of every tune at once, some 200 MB.
         var clips = new PcmClip[renders.Length];
-        Parallel.For(0, renders.Length, i => clips[i] = renders[i].Finish());
+        var garbage = new RenderGarbage();
+        var work = renders.Select((render, i) => (render, i)).OrderByDescending(r => r.render.Cost)
+            .SelectMany(r => r.render.Pieces.Select(piece => (r.render, r.i, piece))).ToArray();
+        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), w =>
+        {
+            w.piece.Render();
+            if (w.render.Rendered(w.piece))
+            {
+                clips[w.i] = w.render.Finish();
+                garbage.ClipFinished();
+            }
+        });
+
         var takes = clips.GroupBy(c => c.Name, StringComparer.Ordinal)
             .ToDictionary(g => g.Key, g => (IReadOnlyList<PcmClip>)g.ToArray(), StringComparer.Ordinal);
         return new SoundBank(takes, stopwatch.Elapsed);

@@ -11,7 +11,11 @@ public static class SoundSynthesizer
     public static PcmClip Render(SoundRecipe recipe)
     {
         var render = new ClipRender(recipe);
-        Parallel.ForEach(render.Pieces, piece => piece.Render());
+        Parallel.ForEach(render.Pieces, piece =>
+        {
+            piece.Render();
+            render.Rendered(piece);
+        });
         return render.Finish();
     }
 
