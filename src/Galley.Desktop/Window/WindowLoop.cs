@@ -28,6 +28,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
     private readonly FrameTimer _timer = new(Stopwatch.GetTimestamp, Stopwatch.Frequency);
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private readonly FrameCosts _costs = new();
+    private readonly LongestFrame _longest = new(Stopwatch.Frequency);
     private readonly HeapGiveBack _heap = new(pictures, log);
     private readonly WindowInput _input = new(session.Runtime.Input, DesktopSystem.QuickClicks(), log);
     private readonly FrameDrawing _frame = new(session.Runtime, renderer, pictures);
@@ -60,6 +61,15 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
                     Thread.Sleep(AwayPollMilliseconds);
                     continue;
                 }
+            }
+
+            if (_away)
+            {
+                _longest.Break();
+            }
+            else
+            {
+                _longest.FrameStarted(frameStart, session.Now);
             }
 
             _drawnAt = _real.Elapsed.TotalSeconds;
@@ -140,7 +150,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         awake.Hold(false);
         log.Write($"window: {_costs.Count} frames, median work {_costs.Median():0.00} ms a frame; {_costs.Allocations()}; "
             + $"{pictures.Count} pictures on the graphics card, {pictures.Unforeseen} read only when drawn; "
-            + $"{pictures.Cache.Misses} drawn from their SVG; {_redraw}");
+            + $"{pictures.Cache.Misses} drawn from their SVG; {_redraw}; {_longest}");
         if (options.ComparePlainLoop && _fault == null && !Raylib.WindowShouldClose())
         {
             // Asked for on the command line, so it is the run's result, on stdout, whatever the log shows.
@@ -204,6 +214,7 @@ public sealed class WindowLoop(GameSession session, ScreenModeChoice screenMode,
         {
             pictures.Rescale(scale);
             _timer.Restart(); // drawing the pictures again is not game time
+            _longest.Break();
             _redraw.Forget();
         }
     }
